@@ -1,0 +1,8 @@
+namespace Lumavale.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,323 @@
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Sequences;
+
+namespace Lumavale.Platform.Scene;
+
+/// <summary>
+/// One running game: its scenes and nodes, clock, random source, log, physics and sequences.
+/// Hosts (the window, the headless test host) build one and call <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly List<Scene> scenes = [];
+    private readonly List<Action> staticResets = [];
+    private int nextInstanceId;
+    private SceneLoadOperation? pendingLoad;
+
+    public World(int seed = 0)
+    {
+        Time = new GameTime();
+        Random = new GameRandom(seed);
+        Log = new GameLog(() => Time.FrameCount);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Physics = new PhysicsWorld2D(this);
+        KeptScene = new Scene(this, "KeptAcrossLoads", -1);
+        current = this;
+    }
+
+    /// <summary>The world running on this thread: the one last built or stepped here.
+    /// Only for the game's static facades (log, analytics); everything else is handed its world.</summary>
+    public static World? Current => current;
+
+    public GameTime Time { get; }
+
+    public GameRandom Random { get; }
+
+    public GameLog Log { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public PhysicsWorld2D Physics { get; }
+
+    /// <summary>Where the scene files come from; the content loader provides it.</summary>
+    public ISceneSource? SceneSource { get; set; }
+
+    /// <summary>Holds the nodes that survive scene loads.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>The most recently loaded or created scene.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes, the kept one last.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            foreach (var s in scenes)
+            {
+                yield return s;
+            }
+
+            yield return KeptScene;
+        }
+    }
+
+    public bool IsPaused { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal int NextInstanceId() => ++nextInstanceId;
+
+    // ---- scenes ----
+
+    /// <summary>A new empty scene beside the loaded ones (fixtures build into it).</summary>
+    public Scene CreateScene(string name, int buildIndex = -1)
+    {
+        var scene = new Scene(this, name, buildIndex);
+        scenes.Add(scene);
+        ActiveScene = scene;
+        return scene;
+    }
+
+    /// <summary>Starts replacing the loaded scenes with the scene at <paramref name="buildIndex"/>;
+    /// the load happens at the beginning of the next frame and the kept nodes stay.</summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        var source = SceneSource ?? throw new InvalidOperationException("No scene source: the world has no content loaded");
+        if (buildIndex < 0 || buildIndex >= source.SceneCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"the build lists {source.SceneCount} scenes");
+        }
+
+        pendingLoad = new SceneLoadOperation(buildIndex);
+        return pendingLoad;
+    }
+
+    /// <summary>Loads the scene at once (hosts use it for the first scene).</summary>
+    public Scene LoadScene(int buildIndex)
+    {
+        LoadSceneAsync(buildIndex);
+        return RunPendingLoad()!;
+    }
+
+    private Scene? RunPendingLoad()
+    {
+        var load = pendingLoad;
+        if (load is null)
+        {
+            return null;
+        }
+
+        pendingLoad = null;
+        UnloadScenes();
+        var source = SceneSource!;
+        var scene = new Scene(this, source.SceneName(load.BuildIndex), load.BuildIndex);
+        scenes.Add(scene);
+        ActiveScene = scene;
+        try
+        {
+            source.Build(this, load.BuildIndex, scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Scene {load.BuildIndex} failed to load: {e.Message}");
+        }
+
+        load.Complete(scene);
+        return scene;
+    }
+
+    private void UnloadScenes()
+    {
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+
+            scene.IsLoaded = false;
+        }
+
+        scenes.Clear();
+    }
+
+    /// <summary>Moves a root node (and its tree) into the kept scene, so scene loads leave it alone.</summary>
+    public void KeepAcrossLoads(Node node)
+    {
+        var root = node.Root;
+        if (root.Scene == KeptScene)
+        {
+            return;
+        }
+
+        if (root.Scene is null)
+        {
+            KeptScene.AddRoot(root);
+            return;
+        }
+
+        root.Scene.RemoveRootInternal(root);
+        KeptScene.AddRootInternal(root);
+    }
+
+    // ---- nodes ----
+
+    /// <summary>Destroys the node and its tree at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(Node node, float delay = 0) => Lifecycle.Destroy(node, delay);
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component component) => Lifecycle.Destroy(component);
+
+    /// <summary>The first live node with this name in the loaded scenes, depth first.</summary>
+    public Node? FindNode(string name) => FindFirst(n => n.Name == name);
+
+    /// <summary>The first live node with this tag in the loaded scenes.</summary>
+    public Node? FindWithTag(string tag) => FindFirst(n => n.Tag == tag);
+
+    public List<Node> FindAllWithTag(string tag)
+    {
+        var found = new List<Node>();
+        Walk(n =>
+        {
+            if (n.Tag == tag)
+            {
+                found.Add(n);
+            }
+
+            return false;
+        });
+        return found;
+    }
+
+    /// <summary>Every component of type T on live nodes of the loaded scenes (with inactive ones if asked).</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        var results = new List<T>();
+        FindComponents(results);
+        return results.Count > 0 ? results[0] : null;
+    }
+
+    private Node? FindFirst(Func<Node, bool> match)
+    {
+        Node? found = null;
+        Walk(n =>
+        {
+            if (match(n))
+            {
+                found = n;
+                return true;
+            }
+
+            return false;
+        });
+        return found;
+    }
+
+    private void Walk(Func<Node, bool> visit)
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (WalkLive(root, visit))
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private static bool WalkLive(Node node, Func<Node, bool> visit)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (visit(node))
+        {
+            return true;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (WalkLive(child, visit))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Game code's statics (singletons, counters) register their reset here; it runs when the world is torn down.</summary>
+    public void OnTeardown(Action reset) => staticResets.Add(reset);
+
+    /// <summary>Runs one frame: pending scene load, input, starts, updates, sequences, late updates, destruction.</summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Time.Advance(deltaSeconds);
+        RunPendingLoad();
+        BeforeUpdate?.Invoke();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Sequences.Resume();
+        Lifecycle.RunLateUpdates();
+        Lifecycle.RunDestroys();
+    }
+
+    /// <summary>Runs after the clock advanced and before the update pass: input dispatch lives here.</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Lifecycle.Pause(paused);
+    }
+
+    public void Dispose()
+    {
+        UnloadScenes();
+        foreach (var root in KeptScene.Roots.ToArray())
+        {
+            Lifecycle.DestroyNow(root);
+        }
+
+        foreach (var reset in staticResets)
+        {
+            reset();
+        }
+
+        staticResets.Clear();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}
