@@ -31,19 +31,25 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
 
     /// <summary>Called when the node's world transform (or an ancestor's) changed.</summary>
-    protected internal virtual void OnTransformChanged()
+    protected virtual void OnTransformChanged()
     {
     }
 
     /// <summary>Creation step: runs once, when the node is first live (in a scene and active).</summary>
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
     /// <summary>Last step before the component is gone.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    internal void RunTransformChanged() => OnTransformChanged();
+
+    internal void RunAwake() => Awake();
+
+    internal void RunOnDestroy() => OnDestroy();
 
     public override string ToString() => node is null ? GetType().Name : $"{node.Name} ({GetType().Name})";
 }

@@ -130,7 +130,7 @@ internal sealed class Lifecycle
         if (!component.Awoken)
         {
             component.Awoken = true;
-            component.Awake();
+            component.RunAwake();
         }
 
         if (component is Behaviour b && b.Enabled && b.Node.IsLive)
@@ -181,7 +181,7 @@ internal sealed class Lifecycle
             pendingStart.Add(b);
         }
 
-        b.OnEnable();
+        b.RunOnEnable();
     }
 
     private void Disable(Behaviour b)
@@ -200,14 +200,14 @@ internal sealed class Lifecycle
             updatingHoles = true;
         }
 
-        b.OnDisable();
+        b.RunOnDisable();
     }
 
     private static (bool, bool) FindOverrides(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return (Overridden(nameof(Behaviour.Update)), Overridden(nameof(Behaviour.LateUpdate)));
+        return (Overridden("Update"), Overridden("LateUpdate"));
     }
 
     // ---- the frame passes ----
@@ -220,7 +220,7 @@ internal sealed class Lifecycle
             if (b.IsLiveEnabled && !b.Started)
             {
                 b.Started = true;
-                b.Start();
+                b.RunStart();
             }
         }
 
@@ -235,7 +235,7 @@ internal sealed class Lifecycle
             var b = updating[i];
             if (b is not null && b.Started && b.IsLiveEnabled)
             {
-                b.Update();
+                b.RunUpdate();
             }
         }
     }
@@ -248,7 +248,7 @@ internal sealed class Lifecycle
             var b = lateUpdating[i];
             if (b is not null && b.Started && b.IsLiveEnabled)
             {
-                b.LateUpdate();
+                b.RunLateUpdate();
             }
         }
 
@@ -299,7 +299,7 @@ internal sealed class Lifecycle
         {
             if (b.IsLiveEnabled)
             {
-                b.OnApplicationPause(paused);
+                b.RunOnApplicationPause(paused);
             }
         }
     }
@@ -419,7 +419,7 @@ internal sealed class Lifecycle
 
         if (component.Awoken)
         {
-            component.OnDestroy();
+            component.RunOnDestroy();
         }
     }
 }

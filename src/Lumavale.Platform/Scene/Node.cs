@@ -443,7 +443,7 @@ public sealed class Node
         worldDirty = true;
         for (int i = 0; i < components.Count; i++)
         {
-            components[i].OnTransformChanged();
+            components[i].RunTransformChanged();
         }
 
         for (int i = 0; i < children.Count; i++)

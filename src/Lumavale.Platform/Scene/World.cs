@@ -1,5 +1,7 @@
 using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Input;
 using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
 
 namespace Lumavale.Platform.Scene;
@@ -26,6 +28,8 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld2D(this);
+        Input = new PointerInput(this);
+        Rendering = new RenderModel(this);
         KeptScene = new Scene(this, "KeptAcrossLoads", -1);
         current = this;
     }
@@ -43,6 +47,15 @@ public sealed class World : IDisposable
     public SequenceRunner Sequences { get; }
 
     public PhysicsWorld2D Physics { get; }
+
+    /// <summary>Pointers and the back key, dispatched at the start of each frame.</summary>
+    public PointerInput Input { get; }
+
+    public RenderModel Rendering { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    public CameraList Cameras { get; } = new();
 
     /// <summary>Where the scene files come from; the content loader provides it.</summary>
     public ISceneSource? SceneSource { get; set; }
@@ -278,16 +291,13 @@ public sealed class World : IDisposable
         current = this;
         Time.Advance(deltaSeconds);
         RunPendingLoad();
-        BeforeUpdate?.Invoke();
+        Input.Dispatch();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.Resume();
         Lifecycle.RunLateUpdates();
         Lifecycle.RunDestroys();
     }
-
-    /// <summary>Runs after the clock advanced and before the update pass: input dispatch lives here.</summary>
-    public event Action? BeforeUpdate;
 
     /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
     public void SetPaused(bool paused)

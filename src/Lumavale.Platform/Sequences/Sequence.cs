@@ -13,6 +13,7 @@ public sealed class Sequence
     private float resumeAt;
     private Func<bool>? condition;
     private Sequence? awaited;
+    private int endedFrame = int.MaxValue;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
@@ -24,17 +25,26 @@ public sealed class Sequence
 
     public bool IsRunning { get; private set; } = true;
 
-    public void Stop() => IsRunning = false;
+    public void Stop() => End(Owner.IsDestroyed ? 0 : Owner.World.Time.FrameCount);
+
+    private void End(int frame)
+    {
+        if (IsRunning)
+        {
+            IsRunning = false;
+            endedFrame = frame;
+        }
+    }
 
     /// <summary>Runs the routine until it yields; false when it ended or was stopped.</summary>
-    internal bool Step(SequenceRunner runner, float now)
+    internal bool Step(SequenceRunner runner, float now, int frame)
     {
         if (!IsRunning)
         {
             return false;
         }
 
-        if (!ReadyAt(now))
+        if (!ReadyAt(now, frame))
         {
             return true;
         }
@@ -43,7 +53,7 @@ public sealed class Sequence
         awaited = null;
         if (!routine.MoveNext())
         {
-            IsRunning = false;
+            End(frame);
             return false;
         }
 
@@ -70,9 +80,10 @@ public sealed class Sequence
         return IsRunning;
     }
 
-    private bool ReadyAt(float now)
+    /// <summary>A waiter resumes in the frame after the awaited sequence ended, whatever their order.</summary>
+    private bool ReadyAt(float now, int frame)
     {
-        if (awaited is not null && awaited.IsRunning)
+        if (awaited is not null && (awaited.IsRunning || awaited.endedFrame >= frame))
         {
             return false;
         }

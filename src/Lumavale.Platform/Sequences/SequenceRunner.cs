@@ -24,7 +24,7 @@ public sealed class SequenceRunner
         }
 
         // Started sequences run to their first wait at once.
-        if (sequence.Step(this, world.Time.Time))
+        if (sequence.Step(this, world.Time.Time, world.Time.FrameCount))
         {
             running.Add(sequence);
         }
@@ -46,10 +46,11 @@ public sealed class SequenceRunner
     internal void Resume()
     {
         float now = world.Time.Time;
+        int frame = world.Time.FrameCount;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            running[i].Step(this, now);
+            running[i].Step(this, now, frame);
         }
 
         running.RemoveAll(static s => !s.IsRunning);

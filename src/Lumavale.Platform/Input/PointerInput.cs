@@ -1,0 +1,203 @@
+using System.Numerics;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Scene;
+
+namespace Lumavale.Platform.Input;
+
+/// <summary>
+/// Turns the source's per-frame pointer states into press, drag and release events. A press goes to the
+/// frontmost hit (user interface first, then colliders through the main camera's event mask) whose node or
+/// an ancestor handles pointers; that pointer's drags and its release go to the same target.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly World world;
+    private readonly InputFrame frame = new();
+    private readonly Dictionary<int, PointerData> pointers = [];
+    private readonly List<PointerData> down = [];
+    private readonly List<IPointerHitLayer> hitLayers = [];
+    private readonly Collider2D[] hits = new Collider2D[64];
+
+    internal PointerInput(World world) => this.world = world;
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The device back key went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Pointers held down now.</summary>
+    public int TouchCount => down.Count;
+
+    public IReadOnlyList<PointerData> Down => down;
+
+    /// <summary>The pointer's latest event, or none if it was never pressed.</summary>
+    public PointerData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
+
+    /// <summary>Adds a layer hit-tested before the colliders (the user interface).</summary>
+    public void AddHitLayer(IPointerHitLayer layer) => hitLayers.Add(layer);
+
+    public void RemoveHitLayer(IPointerHitLayer layer) => hitLayers.Remove(layer);
+
+    /// <summary>Lifts every held pointer, as when the app loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = down.Count - 1; i >= 0; i--)
+        {
+            Release(down[i]);
+        }
+    }
+
+    internal void Dispatch()
+    {
+        frame.Clear();
+        Source?.Poll(frame);
+        BackPressed = frame.BackPressed;
+        MoveOrRelease();
+        PressNew();
+    }
+
+    private void MoveOrRelease()
+    {
+        for (int i = down.Count - 1; i >= 0; i--)
+        {
+            var pointer = down[i];
+            if (TryFindSample(pointer.PointerId, out var position))
+            {
+                Move(pointer, position);
+            }
+            else
+            {
+                Release(pointer);
+            }
+        }
+    }
+
+    private void PressNew()
+    {
+        for (int i = 0; i < frame.PointerCount; i++)
+        {
+            var sample = frame[i];
+            var pointer = GetOrCreate(sample.PointerId);
+            if (!pointer.IsDown)
+            {
+                Press(pointer, sample.Position);
+            }
+        }
+    }
+
+    private bool TryFindSample(int pointerId, out Vector2 position)
+    {
+        for (int i = 0; i < frame.PointerCount; i++)
+        {
+            if (frame[i].PointerId == pointerId)
+            {
+                position = frame[i].Position;
+                return true;
+            }
+        }
+
+        position = default;
+        return false;
+    }
+
+    private PointerData GetOrCreate(int pointerId)
+    {
+        if (!pointers.TryGetValue(pointerId, out var pointer))
+        {
+            pointer = new PointerData(pointerId);
+            pointers.Add(pointerId, pointer);
+        }
+
+        return pointer;
+    }
+
+    private void Press(PointerData pointer, Vector2 position)
+    {
+        pointer.IsDown = true;
+        pointer.Position = position;
+        pointer.PressPosition = position;
+        pointer.Delta = Vector2.Zero;
+        pointer.PressFrame = world.Time.FrameCount;
+        pointer.PressTarget = HitTest(position);
+        down.Add(pointer);
+        Find<IPointerDownHandler>(pointer.PressTarget)?.OnPointerDown(pointer);
+    }
+
+    private void Move(PointerData pointer, Vector2 position)
+    {
+        if (position == pointer.Position)
+        {
+            return;
+        }
+
+        pointer.Delta = position - pointer.Position;
+        pointer.Position = position;
+        Find<IPointerDragHandler>(pointer.PressTarget)?.OnDrag(pointer);
+    }
+
+    private void Release(PointerData pointer)
+    {
+        pointer.IsDown = false;
+        pointer.Delta = Vector2.Zero;
+        down.Remove(pointer);
+        var target = pointer.PressTarget;
+        pointer.PressTarget = null;
+        Find<IPointerUpHandler>(target)?.OnPointerUp(pointer);
+    }
+
+    /// <summary>The node that takes a press at this screen point, or none.</summary>
+    public Node? HitTest(Vector2 screenPosition)
+    {
+        foreach (var layer in hitLayers)
+        {
+            var node = layer.HitTest(screenPosition);
+            if (node is not null)
+            {
+                return node;
+            }
+        }
+
+        var camera = world.Cameras.Main;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        int count = world.Physics.OverlapPoint(camera.ScreenToWorld(screenPosition), camera.EventMask, hits);
+        for (int i = 0; i < count; i++)
+        {
+            var node = hits[i].Node;
+            if (HandlesPointers(node))
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HandlesPointers(Node node) =>
+        Find<IPointerDownHandler>(node) is not null || Find<IPointerDragHandler>(node) is not null || Find<IPointerUpHandler>(node) is not null;
+
+    /// <summary>The first live handler of the kind on the node or its ancestors.</summary>
+    private static T? Find<T>(Node? node) where T : class
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (!n.IsLive)
+            {
+                return null;
+            }
+
+            foreach (var component in n.Components)
+            {
+                if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+}
