@@ -1,6 +1,39 @@
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Scene;
+
 namespace Lumavale.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Lumavale: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        using var world = new World(seed: Environment.TickCount);
+        world.Log.AddSink(new ConsoleLogSink());
+        ContentLoader content;
+        try
+        {
+            content = new ContentLoader(ContentRoot.Find(options.ContentDirectory), GameComponents());
+            content.AttachTo(world);
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or ContentException)
+        {
+            Console.Error.WriteLine($"Lumavale: {e.Message}");
+            return 1;
+        }
+
+        return new DesktopHost(options, content.Root).Run(world);
+    }
+
+    // Scenes name the engine's components and the game's.
+    private static ComponentRegistry GameComponents() =>
+        new([typeof(Component).Assembly, typeof(Core.Stub).Assembly]);
 }

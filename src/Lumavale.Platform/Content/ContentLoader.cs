@@ -1,0 +1,184 @@
+using System.Text.Json;
+using System.Xml;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+
+namespace Lumavale.Platform.Content;
+
+/// <summary>
+/// Reads the content folder: JSON files (kept once parsed), templates and sprites (one object per path),
+/// and builds the node trees of scene and template files with their fields bound. Every problem is a
+/// <see cref="ContentException"/> naming the file and the JSON path, and a tree with a problem is never handed out.
+/// </summary>
+public sealed class ContentLoader
+{
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
+
+    private readonly Dictionary<string, JsonElement> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<string> instancing = new(StringComparer.Ordinal);
+
+    /// <param name="components">The component types content may name; by default those of every loaded
+    /// assembly that references the platform.</param>
+    public ContentLoader(ContentRoot root, ComponentRegistry? components = null)
+    {
+        Root = root;
+        Components = components ?? ComponentRegistry.FromLoadedAssemblies();
+    }
+
+    public ContentRoot Root { get; }
+
+    public ComponentRegistry Components { get; }
+
+    internal ValueConverter Values { get; } = new();
+
+    /// <summary>Teaches the loader to read fields of <paramref name="type"/>. A converter reports a bad value
+    /// with <see cref="ValueContext.Fail"/>; a FormatException or ArgumentException it throws is reported the same way.</summary>
+    public void RegisterConverter(Type type, Func<JsonElement, ValueContext, object?> convert) => Values.Register(type, convert);
+
+    /// <summary>Makes the world take its layer names and its scene list from this content. Bad layer names
+    /// are logged and the default names kept; a bad scene list throws, since nothing could be played.</summary>
+    public void AttachTo(World world)
+    {
+        try
+        {
+            LoadLayerNames(world);
+        }
+        catch (FormatException e)
+        {
+            world.Log.Error($"{e.Message}; the default layer names stay");
+        }
+
+        world.SceneSource = new ContentSceneSource(this);
+    }
+
+    /// <summary>Names the world's physics layers from layers.json, if the content has one.</summary>
+    public void LoadLayerNames(World world)
+    {
+        if (Root.Exists(LayerTable.FileName))
+        {
+            world.Physics.Layers.LoadFrom(Root.ReadAllText(LayerTable.FileName));
+        }
+    }
+
+    /// <summary>The parsed JSON file; parsed once, then kept.</summary>
+    public JsonElement LoadJson(string path)
+    {
+        if (files.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        var text = ReadText(path);
+        try
+        {
+            using var document = JsonDocument.Parse(text, ParseOptions);
+            var root = document.RootElement.Clone();
+            files.Add(path, root);
+            return root;
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(path, JsonPaths.Root, "valid JSON", ParseProblem(e), e);
+        }
+    }
+
+    public Template LoadTemplate(string path)
+    {
+        if (templates.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        var template = new Template(this, path, LoadJson(path));
+        templates.Add(path, template);
+        return template;
+    }
+
+    /// <summary>The sprite of an SVG file: its size and pivot, read from the header.</summary>
+    public Sprite LoadSprite(string path)
+    {
+        if (sprites.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        CheckFile(path);
+        try
+        {
+            using var stream = Root.OpenRead(path);
+            var sprite = SvgHeader.Read(path, stream);
+            sprites.Add(path, sprite);
+            return sprite;
+        }
+        catch (Exception e) when (e is FormatException or XmlException or IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, JsonPaths.Root, "an SVG file with a size", e.Message, e);
+        }
+    }
+
+    /// <summary>Builds every root of a scene file, detached: nothing wakes until the caller adds them to a scene.</summary>
+    public IReadOnlyList<Node> BuildScene(World world, string path) => new FileBuilder(this, world, path).BuildScene(LoadJson(path));
+
+    internal bool IsInstancing(string path) => instancing.Contains(path);
+
+    internal Node BuildTemplate(Template template, World world)
+    {
+        instancing.Add(template.Path);
+        try
+        {
+            return new FileBuilder(this, world, template.Path).BuildTemplate(template.Json);
+        }
+        finally
+        {
+            instancing.Remove(template.Path);
+        }
+    }
+
+    private string ReadText(string path)
+    {
+        CheckFile(path);
+        try
+        {
+            return Root.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, JsonPaths.Root, "a readable file", e.Message, e);
+        }
+    }
+
+    private void CheckFile(string path)
+    {
+        var problem = ContentRoot.PathProblem(path);
+        if (problem is not null)
+        {
+            throw new ContentException(path, JsonPaths.Root, "a path inside the content folder", problem);
+        }
+
+        if (!Root.Exists(path))
+        {
+            throw new ContentException(path, JsonPaths.Root, "an existing content file", "the file does not exist");
+        }
+    }
+
+    // The reader's message ends with its own position; give the line and column counted from 1.
+    private static string ParseProblem(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0)
+        {
+            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        }
+
+        var reason = cut < 0 ? message : message[..cut];
+        return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {reason}";
+    }
+}

@@ -1,0 +1,393 @@
+using System.Numerics;
+using System.Text.Json;
+using Lumavale.Platform.Scene;
+
+namespace Lumavale.Platform.Content;
+
+/// <summary>
+/// Builds the node trees of one scene or template file, detached from any scene. First every node and
+/// component is made (template instances in full), then fields are bound and instance overrides applied,
+/// so a reference can point anywhere in the file. Ids are this file's own; a template instance is built
+/// by a builder of its own, and only the instance's id lands here.
+/// </summary>
+internal sealed class FileBuilder
+{
+    private const string NodeKeys = "id, name, tag, layer, active, position, rotation, scale, components, children";
+    private const string InstanceKeys = "template, id, name, tag, layer, active, position, rotation, scale, overrides";
+
+    private readonly Dictionary<string, (Node Node, string Path)> ids = new(StringComparer.Ordinal);
+    private readonly List<Node> roots = [];
+    private readonly List<(Component Component, JsonElement Values, ValueContext At)> binds = [];
+    private readonly List<(Node Instance, JsonElement Overrides, ValueContext At)> overrides = [];
+
+    public FileBuilder(ContentLoader loader, World world, string file)
+    {
+        Loader = loader;
+        World = world;
+        File = file;
+    }
+
+    public ContentLoader Loader { get; }
+
+    public World World { get; }
+
+    public string File { get; }
+
+    private ValueConverter Values => Loader.Values;
+
+    /// <summary>A scene file: <c>{ "nodes": [ ... ] }</c>.</summary>
+    public List<Node> BuildScene(JsonElement file)
+    {
+        var nodes = TopLevel(file, "nodes", JsonValueKind.Array, "an array of nodes");
+        int i = 0;
+        foreach (var element in nodes.EnumerateArray())
+        {
+            roots.Add(Create(element, At(JsonPaths.Index(JsonPaths.Key(JsonPaths.Root, "nodes"), i++))));
+        }
+
+        BindAll();
+        return roots;
+    }
+
+    /// <summary>A template file: <c>{ "node": { ... } }</c>.</summary>
+    public Node BuildTemplate(JsonElement file)
+    {
+        var node = TopLevel(file, "node", JsonValueKind.Object, "a node object");
+        roots.Add(Create(node, At(JsonPaths.Key(JsonPaths.Root, "node"))));
+        BindAll();
+        return roots[0];
+    }
+
+    public Node ResolveNode(JsonElement value, ValueContext at)
+    {
+        var (node, _) = Target(value, at, componentAllowed: false);
+        return node;
+    }
+
+    /// <summary>A component on a node of this file: the one named by "component", else the first of <paramref name="type"/>.</summary>
+    public Component ResolveComponent(JsonElement value, Type type, ValueContext at)
+    {
+        var (node, componentName) = Target(value, at, componentAllowed: true);
+        if (componentName is null)
+        {
+            return node.Components.FirstOrDefault(type.IsInstanceOfType)
+                ?? throw at.Fail($"a node with a {type.Name}", $"node '{node.Name}' has no {type.Name}");
+        }
+
+        var named = FindComponent(node, componentName)
+            ?? throw at.Key("component").Fail($"a component of node '{node.Name}'", $"node '{node.Name}' has no {componentName}");
+        return type.IsInstanceOfType(named)
+            ? named
+            : throw at.Key("component").Fail($"a {type.Name}", $"{componentName} is not a {type.Name}");
+    }
+
+    private ValueContext At(string path) => new(this, path);
+
+    private JsonElement TopLevel(JsonElement file, string key, JsonValueKind kind, string expected)
+    {
+        var root = At(JsonPaths.Root);
+        if (file.ValueKind != JsonValueKind.Object)
+        {
+            throw root.Fail($"an object with \"{key}\"", $"found {JsonPaths.Describe(file)}");
+        }
+
+        foreach (var property in file.EnumerateObject())
+        {
+            if (property.Name != key)
+            {
+                throw root.Key(property.Name).Fail($"only \"{key}\" at the top", $"unknown key '{property.Name}'");
+            }
+        }
+
+        return file.TryGetProperty(key, out var value) && value.ValueKind == kind
+            ? value
+            : throw root.Key(key).Fail(expected, value.ValueKind == JsonValueKind.Undefined ? "missing" : $"found {JsonPaths.Describe(value)}");
+    }
+
+    // ---- making nodes ----
+
+    private Node Create(JsonElement element, ValueContext at)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw at.Fail("a node object", $"found {JsonPaths.Describe(element)}");
+        }
+
+        bool isInstance = element.TryGetProperty("template", out var template);
+        var node = isInstance ? Instance(template, at) : new Node(World);
+        foreach (var property in element.EnumerateObject())
+        {
+            var here = at.Key(property.Name);
+            if (!SetCommon(node, property, here) && !(isInstance ? SetInstanceOnly(node, property, here) : SetNodeOnly(node, property, here)))
+            {
+                throw here.Fail($"a node key ({(isInstance ? InstanceKeys : NodeKeys)})", $"unknown key '{property.Name}'");
+            }
+        }
+
+        return node;
+    }
+
+    private Node Instance(JsonElement template, ValueContext at)
+    {
+        var here = at.Key("template");
+        if (template.ValueKind != JsonValueKind.String)
+        {
+            throw here.Fail("a template path (\"templates/pack/name.json\")", $"found {JsonPaths.Describe(template)}");
+        }
+
+        var path = template.GetString()!;
+        if (Loader.IsInstancing(path))
+        {
+            throw here.Fail("a template that does not contain itself", $"'{path}' is already being built: it contains itself");
+        }
+
+        var loaded = here.LoadReferenced(path, Loader.LoadTemplate);
+        return here.LoadReferenced(path, _ => loaded.Build(World));
+    }
+
+    private bool SetCommon(Node node, JsonProperty property, ValueContext at)
+    {
+        var value = property.Value;
+        switch (property.Name)
+        {
+            case "id":
+                AddId(value, node, at);
+                return true;
+            case "name":
+                node.Name = Read<string>(value, at);
+                return true;
+            case "tag":
+                node.Tag = Read<string>(value, at);
+                return true;
+            case "layer":
+                node.Layer = Layer(value, at);
+                return true;
+            case "active":
+                node.SetActive(Read<bool>(value, at));
+                return true;
+            case "position":
+                node.LocalPosition = Read<Vector3>(value, at);
+                return true;
+            case "rotation":
+                node.LocalRotation = Read<float>(value, at);
+                return true;
+            case "scale":
+                node.LocalScale = Scale(value, at);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool SetNodeOnly(Node node, JsonProperty property, ValueContext at)
+    {
+        switch (property.Name)
+        {
+            case "components":
+                AddComponents(node, property.Value, at);
+                return true;
+            case "children":
+                AddChildren(node, property.Value, at);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool SetInstanceOnly(Node node, JsonProperty property, ValueContext at)
+    {
+        switch (property.Name)
+        {
+            case "template":
+                return true;
+            case "overrides":
+                if (property.Value.ValueKind != JsonValueKind.Object)
+                {
+                    throw at.Fail("an object of node paths", $"found {JsonPaths.Describe(property.Value)}");
+                }
+
+                overrides.Add((node, property.Value, at));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void AddId(JsonElement value, Node node, ValueContext at)
+    {
+        var id = Read<string>(value, at);
+        if (!ids.TryAdd(id, (node, at.JsonPath)))
+        {
+            throw at.Fail("an id unique in the file", $"id '{id}' is already used at {ids[id].Path}");
+        }
+    }
+
+    private void AddComponents(Node node, JsonElement components, ValueContext at)
+    {
+        ExpectArray(components, "an array of components", at);
+        int i = 0;
+        foreach (var element in components.EnumerateArray())
+        {
+            var here = at.Index(i++);
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw here.Fail("a component object with \"type\"", $"found {JsonPaths.Describe(element)}");
+            }
+
+            var component = node.AddComponent(NewComponent(element, here));
+            binds.Add((component, element, here));
+        }
+    }
+
+    private Component NewComponent(JsonElement element, ValueContext at)
+    {
+        var here = at.Key("type");
+        if (!element.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            throw here.Fail("the component's type name", typeName.ValueKind == JsonValueKind.Undefined ? "missing" : $"found {JsonPaths.Describe(typeName)}");
+        }
+
+        var type = Loader.Components.Find(typeName.GetString()!, out var problem)
+            ?? throw here.Fail("a component type", problem);
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            throw here.Fail("a component type that can be made from content", $"{type.Name} has no parameterless constructor");
+        }
+
+        return (Component)Activator.CreateInstance(type)!;
+    }
+
+    private void AddChildren(Node node, JsonElement children, ValueContext at)
+    {
+        ExpectArray(children, "an array of nodes", at);
+        int i = 0;
+        foreach (var element in children.EnumerateArray())
+        {
+            Create(element, at.Index(i++)).SetParent(node, keepWorld: false);
+        }
+    }
+
+    // ---- binding ----
+
+    private void BindAll()
+    {
+        foreach (var (component, values, at) in binds)
+        {
+            Values.Bind(component, values, at, reservedKey: "type");
+        }
+
+        foreach (var (instance, values, at) in overrides)
+        {
+            ApplyOverrides(instance, values, at);
+        }
+    }
+
+    /// <summary><c>{ "Child/Path": { "Component": { "field": value } } }</c>; "." is the instance itself.</summary>
+    private void ApplyOverrides(Node instance, JsonElement values, ValueContext at)
+    {
+        foreach (var byPath in values.EnumerateObject())
+        {
+            var here = at.Key(byPath.Name);
+            var node = byPath.Name == "." ? instance : FindBelow(instance, byPath.Name)
+                ?? throw here.Fail("a node path inside the instance", $"'{instance.Name}' has no node at '{byPath.Name}'");
+            ExpectObject(byPath.Value, "an object of component names", here);
+            foreach (var byComponent in byPath.Value.EnumerateObject())
+            {
+                var componentAt = here.Key(byComponent.Name);
+                var component = FindComponent(node, byComponent.Name)
+                    ?? throw componentAt.Fail($"a component of node '{node.Name}'", $"node '{node.Name}' has no {byComponent.Name}");
+                ExpectObject(byComponent.Value, "an object of field values", componentAt);
+                Values.Bind(component, byComponent.Value, componentAt);
+            }
+        }
+    }
+
+    // ---- references ----
+
+    private (Node Node, string? Component) Target(JsonElement value, ValueContext at, bool componentAllowed)
+    {
+        const string Shape = "{ \"node\": \"id\" } or { \"path\": \"Root/Child\" }";
+        string expected = componentAllowed ? $"{Shape}, with an optional \"component\"" : Shape;
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw at.Fail(expected, $"found {JsonPaths.Describe(value)}");
+        }
+
+        Node? node = null;
+        string? component = null;
+        foreach (var property in value.EnumerateObject())
+        {
+            var here = at.Key(property.Name);
+            switch (property.Name)
+            {
+                case "node" when node is null:
+                    node = ById(Read<string>(property.Value, here), here);
+                    break;
+                case "path" when node is null:
+                    node = ByPath(Read<string>(property.Value, here), here);
+                    break;
+                case "component" when componentAllowed:
+                    component = Read<string>(property.Value, here);
+                    break;
+                default:
+                    throw here.Fail(expected, $"unexpected key '{property.Name}'");
+            }
+        }
+
+        return node is null ? throw at.Fail(expected, "neither \"node\" nor \"path\" is given") : (node, component);
+    }
+
+    private Node ById(string id, ValueContext at) =>
+        ids.TryGetValue(id, out var entry) ? entry.Node : throw at.Fail("the id of a node in this file", $"no node has id '{id}'");
+
+    private Node ByPath(string path, ValueContext at)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        var root = roots.FirstOrDefault(r => r.Name == rootName);
+        var node = root is null ? null : slash < 0 ? root : FindBelow(root, path[(slash + 1)..]);
+        return node ?? throw at.Fail("a path from this file's roots", $"no node at '{path}'");
+    }
+
+    // Paths in content only go down.
+    private static Node? FindBelow(Node from, string path) =>
+        path.Split('/').Any(part => part is "" or "." or "..") ? null : from.Find(path);
+
+    private static Component? FindComponent(Node node, string typeName) =>
+        node.Components.FirstOrDefault(c => c.GetType().Name == typeName || c.GetType().FullName == typeName);
+
+    // ---- small readers ----
+
+    private T Read<T>(JsonElement value, ValueContext at) =>
+        Values.Convert(value, typeof(T), at) is T t ? t : throw at.Fail($"a {typeof(T).Name}", $"found {JsonPaths.Describe(value)}");
+
+    // Layers are named by the world's layer table ("Default", "Layer_9", or a name from layers.json).
+    private int Layer(JsonElement value, ValueContext at)
+    {
+        int layer = value.ValueKind == JsonValueKind.String ? World.Physics.Layers.NameToLayer(value.GetString()!) : -1;
+        return layer >= 0 ? layer : throw at.Fail("the name of a physics layer", $"no layer is named {JsonPaths.Describe(value)}");
+    }
+
+    // A flat scale [x, y] keeps z at 1.
+    private Vector3 Scale(JsonElement value, ValueContext at)
+    {
+        var scale = Read<Vector3>(value, at);
+        return value.GetArrayLength() == 2 ? scale with { Z = 1 } : scale;
+    }
+
+    private static void ExpectArray(JsonElement value, string expected, ValueContext at)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw at.Fail(expected, $"found {JsonPaths.Describe(value)}");
+        }
+    }
+
+    private static void ExpectObject(JsonElement value, string expected, ValueContext at)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw at.Fail(expected, $"found {JsonPaths.Describe(value)}");
+        }
+    }
+}

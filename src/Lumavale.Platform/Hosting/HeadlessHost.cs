@@ -1,0 +1,107 @@
+using System.Numerics;
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+
+namespace Lumavale.Platform.Hosting;
+
+/// <summary>
+/// The game without a window, for tests: a world with a seed, scripted pointers, a recording renderer and
+/// a fixed 1/60 s frame. Load a content scene or build a fixture, press and drag in screen or world
+/// coordinates, step frames, then read positions, the log and the draw list.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly FrameRunner runner;
+    private ContentLoader? content;
+
+    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720)
+    {
+        World = new World(seed);
+        World.Screen.Resize(width, height);
+        World.Input.Source = Input;
+        runner = new FrameRunner(World, Renderer);
+        this.content = content;
+        content?.AttachTo(World);
+    }
+
+    public World World { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public RecordingRenderer Renderer { get; } = new();
+
+    public GameLog Log => World.Log;
+
+    /// <summary>What the main camera drew in the last frame, in draw order.</summary>
+    public DrawList DrawList => runner.LastDrawList;
+
+    /// <summary>The content this host loads from: the one given, else the game's own content folder.</summary>
+    public ContentLoader Content => content ??= new ContentLoader(ContentRoot.Find());
+
+    // ---- scenes ----
+
+    /// <summary>Loads the scene at a build index of content/build.json at once.</summary>
+    public Scene.Scene LoadScene(int buildIndex)
+    {
+        if (World.SceneSource is null)
+        {
+            Content.AttachTo(World);
+        }
+
+        return World.LoadScene(buildIndex);
+    }
+
+    /// <summary>Builds one scene file (by content path) beside whatever is loaded.</summary>
+    public Scene.Scene LoadScene(string contentPath)
+    {
+        var nodes = Content.BuildScene(World, contentPath);
+        var scene = World.CreateScene(Path.GetFileNameWithoutExtension(contentPath));
+        scene.AddRoots(nodes);
+        return scene;
+    }
+
+    /// <summary>An empty scene for a fixture built in code.</summary>
+    public Scene.Scene CreateFixture(string name = "fixture") => World.CreateScene(name);
+
+    // ---- frames ----
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            runner.RunFrame(FrameTime);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-3f));
+
+    public void SetPaused(bool paused) => World.SetPaused(paused);
+
+    // ---- pointers: each call takes effect in the next frame ----
+
+    public void Press(int pointerId, Vector2 screen) => Input.Press(pointerId, screen);
+
+    public void Drag(int pointerId, Vector2 screen) => Input.Move(pointerId, screen);
+
+    public void Release(int pointerId) => Input.Release(pointerId);
+
+    public void PressWorld(int pointerId, Vector2 world) => Press(pointerId, ToScreen(world));
+
+    public void DragWorld(int pointerId, Vector2 world) => Drag(pointerId, ToScreen(world));
+
+    public void PressBack() => Input.PressBack();
+
+    /// <summary>A world point on the screen of the main camera.</summary>
+    public Vector2 ToScreen(Vector2 world)
+    {
+        var camera = World.Cameras.Main ?? throw new InvalidOperationException("No camera: world points need one to reach the screen");
+        return camera.WorldToScreen(world);
+    }
+
+    public void Dispose() => World.Dispose();
+}

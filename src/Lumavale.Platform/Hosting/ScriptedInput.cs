@@ -1,0 +1,68 @@
+using System.Numerics;
+using Lumavale.Platform.Input;
+
+namespace Lumavale.Platform.Hosting;
+
+/// <summary>Pointers and keys driven by a test: a pointer stays down where it was put until it is lifted.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly List<PointerSample> held = [];
+    private readonly HashSet<int> releasedSincePoll = [];
+    private bool backPending;
+
+    public void Press(int pointerId, Vector2 screen)
+    {
+        if (IndexOf(pointerId) >= 0)
+        {
+            throw new InvalidOperationException($"Pointer {pointerId} is already down");
+        }
+
+        // Pointers are sampled once per frame: a lift and a new press need a frame between them.
+        if (releasedSincePoll.Contains(pointerId))
+        {
+            throw new InvalidOperationException($"Pointer {pointerId} was lifted this frame: step a frame before pressing it again");
+        }
+
+        held.Add(new PointerSample(pointerId, screen));
+    }
+
+    public void Move(int pointerId, Vector2 screen)
+    {
+        int index = IndexOf(pointerId);
+        if (index < 0)
+        {
+            throw new InvalidOperationException($"Pointer {pointerId} is not down");
+        }
+
+        held[index] = new PointerSample(pointerId, screen);
+    }
+
+    public void Release(int pointerId)
+    {
+        int index = IndexOf(pointerId);
+        if (index >= 0)
+        {
+            held.RemoveAt(index);
+            releasedSincePoll.Add(pointerId);
+        }
+    }
+
+    public bool IsDown(int pointerId) => IndexOf(pointerId) >= 0;
+
+    /// <summary>The back key goes down in the next frame.</summary>
+    public void PressBack() => backPending = true;
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var sample in held)
+        {
+            frame.AddPointer(sample);
+        }
+
+        releasedSincePoll.Clear();
+        frame.BackPressed = backPending;
+        backPending = false;
+    }
+
+    private int IndexOf(int pointerId) => held.FindIndex(p => p.PointerId == pointerId);
+}

@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Lumavale.Platform.Services;
+
+/// <summary>
+/// What the build says about itself (<c>content/app.json</c>): product name, version, package identifier,
+/// company, and a settings object of hosts and other keys that features read by name.
+/// </summary>
+public sealed class AppInfo
+{
+    public const string FileName = "app.json";
+
+    public AppInfo(string productName, string version, string identifier, string company, IReadOnlyDictionary<string, JsonElement>? settings = null)
+    {
+        ProductName = productName;
+        Version = version;
+        Identifier = identifier;
+        Company = company;
+        Settings = settings ?? new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+    }
+
+    public string ProductName { get; }
+
+    public string Version { get; }
+
+    /// <summary>The package identifier, e.g. <c>com.lumavale.game</c>.</summary>
+    public string Identifier { get; }
+
+    public string Company { get; }
+
+    /// <summary>Build settings by key (hosts, addresses, switches); each feature reads its own keys.</summary>
+    public IReadOnlyDictionary<string, JsonElement> Settings { get; }
+
+    /// <summary>Reads the file; a malformed one throws <see cref="FormatException"/> naming the file and the JSON path.</summary>
+    public static AppInfo Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <param name="json">The file's text.</param>
+    /// <param name="fileName">Named in errors.</param>
+    public static AppInfo Parse(string json, string fileName)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw Malformed(fileName, "$", $"expected an object, found {root.ValueKind}");
+            }
+
+            return new AppInfo(
+                RequiredText(root, "product", fileName),
+                RequiredText(root, "version", fileName),
+                RequiredText(root, "identifier", fileName),
+                RequiredText(root, "company", fileName),
+                ReadSettings(root, fileName));
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
+        }
+    }
+
+    private static string RequiredText(JsonElement root, string key, string fileName)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            throw Malformed(fileName, "$." + key, "missing");
+        }
+
+        if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
+        {
+            throw Malformed(fileName, "$." + key, $"expected a non-empty string, found {value.ValueKind}");
+        }
+
+        return value.GetString()!;
+    }
+
+    private static Dictionary<string, JsonElement> ReadSettings(JsonElement root, string fileName)
+    {
+        var settings = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        if (!root.TryGetProperty("settings", out var section))
+        {
+            return settings;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw Malformed(fileName, "$.settings", $"expected an object, found {section.ValueKind}");
+        }
+
+        foreach (var property in section.EnumerateObject())
+        {
+            // Cloned: the values outlive the parsed document.
+            settings[property.Name] = property.Value.Clone();
+        }
+
+        return settings;
+    }
+
+    private static FormatException Malformed(string fileName, string jsonPath, string what) => new($"{fileName}: {jsonPath}: {what}");
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Scene;
+
+namespace Lumavale.Platform.Tests.Content;
+
+public class TemplateTests
+{
+    private static readonly string Lamp = ContentFixture.TemplateOf("""
+        { "name": "Lamp", "position": [1, 1, 0],
+          "components": [ { "type": "Widget", "count": 1, "target": { "node": "bulb" } } ],
+          "children": [ { "id": "bulb", "name": "Bulb", "components": [ { "type": "Widget", "label": "off" } ] } ] }
+        """);
+
+    // The loader sets these fields through reflection.
+#pragma warning disable CS0649
+    private sealed class Widget : Behaviour
+    {
+        public int count;
+        public string label = "";
+        public Node? target;
+
+        protected override void Awake() => World.Log.Info($"{Node.GetPath()} woke: {count} {label} {target?.Name}");
+    }
+#pragma warning restore CS0649
+
+    private static ContentFixture WithLamp() => new ContentFixture().Write("templates/lamp.json", Lamp);
+
+    private static List<string> Woken(World world) =>
+        world.Log.Entries.Where(e => e.Text.Contains("woke", StringComparison.Ordinal)).Select(e => e.Text).ToList();
+
+    [Fact]
+    public void Each_copy_wakes_bound_parents_first_and_refers_to_its_own_nodes()
+    {
+        using var content = WithLamp();
+        var room = new Node(content.World, "Room");
+        content.World.CreateScene("s").AddRoot(room);
+        var template = content.Loader.LoadTemplate("templates/lamp.json");
+
+        var first = template.Instantiate(content.World, room);
+        var second = template.Instantiate(content.World, room);
+
+        Assert.Equal([first, second], room.Children);
+        Assert.Same(first.Children[0], first.GetComponent<Widget>()!.target);
+        Assert.Same(second.Children[0], second.GetComponent<Widget>()!.target);
+        Assert.Equal(["Room/Lamp woke: 1  Bulb", "Room/Lamp/Bulb woke: 0 off ", "Room/Lamp woke: 1  Bulb", "Room/Lamp/Bulb woke: 0 off "], Woken(content.World));
+    }
+
+    [Fact]
+    public void Without_a_parent_a_copy_is_a_root_of_the_active_scene()
+    {
+        using var content = WithLamp();
+        var scene = content.World.CreateScene("s");
+
+        var lamp = content.Loader.LoadTemplate("templates/lamp.json").Instantiate(content.World);
+
+        Assert.Same(lamp, Assert.Single(scene.Roots));
+        Assert.True(lamp.IsLive);
+    }
+
+    [Fact]
+    public void The_position_overload_puts_the_root_at_a_world_position()
+    {
+        using var content = WithLamp();
+        var parent = new Node(content.World, "Shelf") { LocalPosition = new Vector3(10, 0, 2), LocalScale = new Vector3(2, 2, 1) };
+        content.World.CreateScene("s").AddRoot(parent);
+        var template = content.Loader.LoadTemplate("templates/lamp.json");
+
+        var placed = template.Instantiate(content.World, new Vector3(12, 4, -1), parent);
+        var loose = template.Instantiate(content.World, new Vector3(-3, 1, 0));
+
+        Assert.Equal(new Vector3(12, 4, -1), placed.WorldPosition);
+        Assert.Equal(new Vector3(1, 2, -3), placed.LocalPosition);
+        Assert.Equal(new Vector3(-3, 1, 0), loose.WorldPosition);
+    }
+
+    [Fact]
+    public void A_bad_template_throws_and_adds_nothing()
+    {
+        using var content = new ContentFixture();
+        content.Write("templates/bad.json", ContentFixture.TemplateOf(
+            """{ "components": [ { "type": "Widget" } ], "children": [ { "components": [ { "type": "Widget", "target": { "node": "gone" } } ] } ] }"""));
+        var room = new Node(content.World, "Room");
+        content.World.CreateScene("s").AddRoot(room);
+
+        var error = Assert.Throws<ContentException>(() => content.Loader.LoadTemplate("templates/bad.json").Instantiate(content.World, room));
+
+        Assert.Equal(("templates/bad.json", "$.node.children[0].components[0].target.node"), (error.File, error.JsonPath));
+        Assert.Empty(room.Children);
+        Assert.Empty(Woken(content.World));
+    }
+
+    [Fact]
+    public void Scene_instances_take_overrides_and_keep_their_ids_to_themselves()
+    {
+        using var content = WithLamp();
+        var roots = content.BuildScene(ContentFixture.Scene(
+            """{ "id": "bulb", "name": "Door" }""",
+            """
+            { "template": "templates/lamp.json", "id": "lamp", "name": "Hall Lamp", "position": [5, 0, 0],
+              "overrides": {
+                ".": { "Widget": { "count": 5 } },
+                "Bulb": { "Widget": { "label": "on", "target": { "node": "bulb" } } } } }
+            """,
+            """{ "name": "Switch", "components": [ { "type": "Widget", "target": { "node": "lamp" } }, { "type": "Widget", "target": { "path": "Hall Lamp/Bulb" } } ] }"""));
+
+        var (door, lamp, light) = (roots[0], roots[1], roots[2]);
+        var bulb = lamp.Children[0];
+        var lampWidget = lamp.GetComponent<Widget>()!;
+        var bulbWidget = bulb.GetComponent<Widget>()!;
+        var switches = new List<Widget>();
+        light.GetComponents(switches);
+
+        Assert.Equal(("Hall Lamp", new Vector3(5, 0, 0), 5), (lamp.Name, lamp.LocalPosition, lampWidget.count));
+        Assert.Same(bulb, lampWidget.target);
+        Assert.Equal(("on", door), (bulbWidget.label, bulbWidget.target));
+        Assert.Equal([lamp, bulb], switches.Select(s => s.target));
+    }
+
+    [Theory]
+    [InlineData("""{ "Shade": { "Widget": {} } }""", "$.nodes[0].overrides.Shade", "no node at 'Shade'")]
+    [InlineData("""{ "../Room": { "Widget": {} } }""", "$.nodes[0].overrides['../Room']", "no node at '../Room'")]
+    [InlineData("""{ "Bulb": { "Camera": {} } }""", "$.nodes[0].overrides.Bulb.Camera", "has no Camera")]
+    [InlineData("""{ "Bulb": { "Widget": { "cont": 1 } } }""", "$.nodes[0].overrides.Bulb.Widget.cont", "no field or settable property 'cont'")]
+    [InlineData("""{ "Bulb": { "Widget": 3 } }""", "$.nodes[0].overrides.Bulb.Widget", "found 3")]
+    public void A_bad_override_names_its_path(string overrides, string path, string fragment)
+    {
+        using var content = WithLamp();
+
+        var error = Assert.Throws<ContentException>(() => content.BuildScene(ContentFixture.Scene(
+            $$"""{ "template": "templates/lamp.json", "overrides": {{overrides}} }""")));
+
+        Assert.Equal(("scenes/s.json", path), (error.File, error.JsonPath));
+        Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
+        Assert.False(content.World.Log.Contains("woke", LogLevel.Info));
+    }
+}
