@@ -23,6 +23,7 @@ public sealed class ContentLoader
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> instancing = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type, string), object> assets = [];
 
     /// <param name="components">The component types content may name; by default those of every loaded
     /// assembly that references the platform.</param>
@@ -99,6 +100,20 @@ public sealed class ContentLoader
         var template = new Template(this, path, LoadJson(path));
         templates.Add(path, template);
         return template;
+    }
+
+    /// <summary>The asset at <paramref name="path"/>, read once and then shared.</summary>
+    public T LoadAsset<T>(string path) where T : class, IContentAsset<T>
+    {
+        if (assets.TryGetValue((typeof(T), path), out var cached))
+        {
+            return (T)cached;
+        }
+
+        CheckFile(path);
+        var asset = T.Load(this, path);
+        assets.Add((typeof(T), path), asset);
+        return asset;
     }
 
     /// <summary>The sprite of an SVG file: its size and pivot, read from the header.</summary>

@@ -148,6 +148,11 @@ internal sealed class ValueConverter
             return at.LoadReferenced(PathText(value, "a template path (\"templates/pack/name.json\")", at), at.Loader.LoadTemplate);
         }
 
+        if (AssetLoaders.TryGet(type, out var asset))
+        {
+            return at.LoadReferenced(PathText(value, asset.Expected, at), path => asset.Load(at.Loader, path));
+        }
+
         if (typeof(Component).IsAssignableFrom(type) || (type.IsInterface && !IsFramework(type)))
         {
             return at.Scope.ResolveComponent(value, type, at);
