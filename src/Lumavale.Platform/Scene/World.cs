@@ -1,8 +1,11 @@
+using Lumavale.Platform.Animation;
+using Lumavale.Platform.Audio;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Input;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Scene;
 
@@ -30,6 +33,9 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld2D(this);
         Input = new PointerInput(this);
         Rendering = new RenderModel(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioEngine(this);
+        UI = new UiSystem(this);
         KeptScene = new Scene(this, "KeptAcrossLoads", -1);
         current = this;
     }
@@ -52,6 +58,12 @@ public sealed class World : IDisposable
     public PointerInput Input { get; }
 
     public RenderModel Rendering { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public AudioEngine Audio { get; }
+
+    public UiSystem UI { get; }
 
     public ScreenInfo Screen { get; } = new();
 
@@ -285,7 +297,8 @@ public sealed class World : IDisposable
     /// <summary>Game code's statics (singletons, counters) register their reset here; it runs when the world is torn down.</summary>
     public void OnTeardown(Action reset) => staticResets.Add(reset);
 
-    /// <summary>Runs one frame: pending scene load, input, starts, updates, sequences, late updates, destruction.</summary>
+    /// <summary>Runs one frame: pending scene load, input, starts, updates, sequences, animation, late updates,
+    /// user-interface layout, sound, destruction.</summary>
     public void Step(float deltaSeconds)
     {
         current = this;
@@ -295,7 +308,10 @@ public sealed class World : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.Resume();
+        Animation.Advance();
         Lifecycle.RunLateUpdates();
+        UI.Layout();
+        Audio.Update();
         Lifecycle.RunDestroys();
     }
 
