@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumavale.Platform.Audio;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
@@ -37,10 +38,12 @@ internal sealed class DesktopHost
 
         world.Input.Source = new RaylibInput();
         OpenWindow();
+        using var sound = OpenSound(world);
         var textures = new SpriteTextures(content, world.Log);
+        var fonts = new RaylibFonts(content, world.Log);
         try
         {
-            var runner = new FrameRunner(world, new RaylibRenderer(textures));
+            var runner = new FrameRunner(world, new RaylibRenderer(textures), new RaylibUiRenderer(textures, fonts));
             world.LoadScene(options.Scene);
             int frames = RunFrames(runner, out bool screenshotSaved);
             double seconds = Raylib.GetTime();
@@ -51,8 +54,17 @@ internal sealed class DesktopHost
         {
             // Textures go while the GL context is still there.
             textures.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // With --mute, or when the sound card will not open, the game plays silently.
+    private IAudioDevice OpenSound(World world)
+    {
+        IAudioDevice device = options.Mute ? new SilentAudioDevice() : new RaylibAudioDevice();
+        world.Audio.UseDevice(device);
+        return device;
     }
 
     private void OpenWindow()

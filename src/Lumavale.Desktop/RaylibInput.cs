@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Lumavale.Desktop;
 
-/// <summary>The window's mouse (pointer −1 while the left button is held) and touch points, flipped to a bottom-left origin.</summary>
+/// <summary>The window's mouse (pointer −1 while the left button is held) and touch points, flipped to a bottom-left origin, and the keyboard's typing.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int MaxTouches = 10;
@@ -24,6 +24,42 @@ internal sealed class RaylibInput : IInputSource
         }
 
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+    }
+
+    /// <summary>The characters typed this frame, then the backspace and enter presses.</summary>
+    public void PollText(InputFrame frame)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are not typed into fields.
+            if (c <= char.MaxValue)
+            {
+                frame.AddTyped((char)c);
+            }
+        }
+
+        // The queue keeps a tap that went down and up between two frames; a held backspace repeats.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            AddEditingKey(frame, key);
+        }
+
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            frame.AddTyped(InputFrame.Backspace);
+        }
+    }
+
+    private static void AddEditingKey(InputFrame frame, KeyboardKey key)
+    {
+        if (key == KeyboardKey.Backspace)
+        {
+            frame.AddTyped(InputFrame.Backspace);
+        }
+        else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+        {
+            frame.AddTyped(InputFrame.Enter);
+        }
     }
 
     private static Vector2 FromTop(Vector2 position, float height) => new(position.X, height - position.Y);

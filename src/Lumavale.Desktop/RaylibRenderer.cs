@@ -5,7 +5,8 @@ using RaylibColor = Raylib_cs.Color;
 
 namespace Lumavale.Desktop;
 
-/// <summary>Draws the frame's sprites into the window, each a textured quad placed by its draw matrix.</summary>
+/// <summary>Draws the frame into the window: each sprite a textured quad placed by its draw matrix, each mesh
+/// its triangles with their texture coordinates and colours.</summary>
 internal sealed class RaylibRenderer : IRenderer
 {
     private const float RadiansToDegrees = 180f / MathF.PI;
@@ -20,13 +21,23 @@ internal sealed class RaylibRenderer : IRenderer
         var toWindow = WorldToWindow(camera);
 
         // Textures hold premultiplied colours, so their soft edges blend without dark fringes.
+        // Mirrored sprites and bent meshes turn their triangles over: draw both faces.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var command in drawList.Commands)
         {
-            DrawSprite(command, toWindow);
+            if (command.Kind == DrawKind.Mesh)
+            {
+                DrawMesh(command, drawList.VerticesOf(command), toWindow);
+            }
+            else
+            {
+                DrawSprite(command, toWindow);
+            }
         }
 
         Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>World units to window pixels: origin top-left, y down.</summary>
@@ -50,7 +61,7 @@ internal sealed class RaylibRenderer : IRenderer
         var down = bottomLeft - topLeft;
         float width = across.Length();
         float height = down.Length();
-        var sprite = command.Sprite;
+        var sprite = command.Sprite!;
         if (width < 0.5f && height < 0.5f)
         {
             return;
@@ -72,9 +83,71 @@ internal sealed class RaylibRenderer : IRenderer
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, rotation, Premultiplied(command.Color));
     }
 
-    private static RaylibColor ToRaylib(Lumavale.Platform.Rendering.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    private void DrawMesh(in DrawCommand command, ReadOnlySpan<MeshVertex> vertices, Matrix3x2 toWindow)
+    {
+        var m = command.Matrix * toWindow;
+        uint texture = Rlgl.GetTextureIdDefault();
+        if (command.Sprite is { } sprite)
+        {
+            var loaded = textures.Get(sprite, PixelsPerPicturePixel(sprite, vertices, m), command.RepeatTexture);
+            if (loaded.Id == 0)
+            {
+                return;
+            }
 
-    private static RaylibColor Premultiplied(Lumavale.Platform.Rendering.Color c) =>
+            texture = loaded.Id;
+        }
+
+        // The batch keeps one primitive kind per run and a new texture continues the run's kind, so triangles go
+        // in as quads with the last corner doubled, like the sprites, and a run never changes kind.
+        // Picture rows are stored top first, so the texture's v runs down.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Corner(vertices[i], command.Color, m);
+            Corner(vertices[i + 1], command.Color, m);
+            Corner(vertices[i + 2], command.Color, m);
+            Corner(vertices[i + 2], command.Color, m);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in MeshVertex vertex, Lumavale.Platform.Rendering.Color tint, Matrix3x2 toWindow)
+    {
+        var colour = Premultiplied(vertex.Color * tint);
+        var at = Vector2.Transform(vertex.Position, toWindow);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    /// <summary>How many window pixels the mesh spends on one pixel of its picture, at its most stretched edge.</summary>
+    private static float PixelsPerPicturePixel(Sprite sprite, ReadOnlySpan<MeshVertex> vertices, Matrix3x2 toWindow)
+    {
+        var pictureSize = new Vector2(sprite.PixelWidth, sprite.PixelHeight);
+        float most = 0;
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var a = vertices[i];
+            most = MathF.Max(most, EdgeScale(a, vertices[i + 1], pictureSize, toWindow));
+            most = MathF.Max(most, EdgeScale(a, vertices[i + 2], pictureSize, toWindow));
+        }
+
+        return most;
+    }
+
+    private static float EdgeScale(in MeshVertex a, in MeshVertex b, Vector2 pictureSize, Matrix3x2 toWindow)
+    {
+        float picturePixels = ((b.Uv - a.Uv) * pictureSize).Length();
+        return picturePixels < 1e-3f ? 0 : Vector2.Distance(Vector2.Transform(a.Position, toWindow), Vector2.Transform(b.Position, toWindow)) / picturePixels;
+    }
+
+    internal static RaylibColor ToRaylib(Lumavale.Platform.Rendering.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    internal static RaylibColor Premultiplied(Lumavale.Platform.Rendering.Color c) =>
         new(Byte(c.R * c.A), Byte(c.G * c.A), Byte(c.B * c.A), Byte(c.A));
 
     private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -9,7 +9,8 @@ namespace Lumavale.Desktop;
 /// <summary>
 /// GPU textures of the sprites, rasterised from their SVG files once per size they are drawn at.
 /// Sizes go up in powers of two, so a sprite is never drawn from fewer than half the pixels it covers
-/// and a sprite that grows or shrinks a little keeps its texture.
+/// and a sprite that grows or shrinks a little keeps its texture. A texture read past its edges (a scrolling
+/// quad) tiles; every other one stops at its edge, so its border never picks up the far side's pixels.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -29,21 +30,21 @@ internal sealed class SpriteTextures : IDisposable
 
     /// <summary>The texture for drawing <paramref name="sprite"/> at <paramref name="scale"/> screen pixels per picture pixel;
     /// an empty one (id 0) when the sprite cannot be drawn.</summary>
-    public Texture2D Get(Sprite sprite, float scale)
+    public Texture2D Get(Sprite sprite, float scale, bool repeat = false)
     {
         float longer = MathF.Max(sprite.PixelWidth, sprite.PixelHeight);
         int wanted = Math.Clamp((int)MathF.Ceiling(longer * scale), MinSize, MaxSize);
-        var key = new TextureKey(sprite.Path, (int)BitOperations.RoundUpToPowerOf2((uint)wanted));
+        var key = new TextureKey(sprite.Path, (int)BitOperations.RoundUpToPowerOf2((uint)wanted), repeat);
         if (!textures.TryGetValue(key, out var texture))
         {
-            texture = broken.Contains(sprite.Path) ? default : Load(sprite, key.Size / longer);
+            texture = broken.Contains(sprite.Path) ? default : Load(sprite, key.Size / longer, repeat);
             textures.Add(key, texture);
         }
 
         return texture;
     }
 
-    private unsafe Texture2D Load(Sprite sprite, float scale)
+    private unsafe Texture2D Load(Sprite sprite, float scale, bool repeat)
     {
         int width = Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * scale));
         int height = Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * scale));
@@ -59,7 +60,7 @@ internal sealed class SpriteTextures : IDisposable
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return texture;
         }
     }

@@ -1,4 +1,4 @@
-using Lumavale.Platform.Scene;
+using Core.Enitites;
 using Lumavale.Platform.Sequences;
 
 namespace Library;
@@ -19,7 +19,7 @@ public sealed class LerpFunction
     public WaitSeconds? wait;
 
     /// <summary>Called with the moved object when the move completes.</summary>
-    public Action<Behaviour>? OnFinish;
+    public Action<IObject>? OnFinish;
 
     /// <summary>Play the object's ground-hit sound once, when progress first passes 4/11 (where the bounce first touches down).</summary>
     public bool playGroundHitSound;

@@ -1,12 +1,15 @@
+using Lumavale.Platform.Animation;
+using Lumavale.Platform.Audio;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Content;
 
 /// <summary>
 /// Loads every file of the content folder the way the game would, so a typo fails a test and not a
-/// child's game. Each file goes to the first check that takes it: build.json, scenes, templates, SVG
-/// sprites, then any other JSON file (which must parse). Files no check takes (text, fonts) are skipped.
+/// child's game. Each file goes to the first check that takes it: build.json, scenes, templates, sounds, animations, fonts,
+/// SVG sprites, then any other JSON file (which must parse). Files no check takes (text) are skipped.
 /// </summary>
 public sealed class ContentCheck
 {
@@ -19,6 +22,10 @@ public sealed class ContentCheck
         checks.Add((ContentRoot.BuildFile, ContentRoot.BuildFile, (_, _) => _ = new ContentSceneSource(loader)));
         checks.Add(("scenes/", ".json", (path, world) => loader.BuildScene(world, path)));
         checks.Add(("templates/", ".json", (path, world) => loader.LoadTemplate(path).Build(world)));
+        checks.Add(("sounds/", AudioClip.RecipeExtension, (path, _) => loader.LoadAsset<AudioClip>(path)));
+        checks.Add(("sounds/", AudioClip.WavExtension, (path, _) => loader.LoadAsset<AudioClip>(path)));
+        checks.Add((AnimationFiles.Folder, ".json", (path, _) => AnimationFiles.Load(loader, path)));
+        checks.Add(("fonts/", ".ttf", (path, _) => loader.LoadAsset<Font>(path)));
         checks.Add(("", ".svg", (path, _) => loader.LoadSprite(path)));
         checks.Add(("", ".json", (path, _) => loader.LoadJson(path)));
     }

@@ -1,20 +1,27 @@
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Hosting;
 
-/// <summary>One host frame: step the world, then hand what the main camera sees to the renderer.</summary>
+/// <summary>One host frame: step the world, hand what the main camera sees to the renderer, then the interface over it.</summary>
 public sealed class FrameRunner
 {
-    public FrameRunner(World world, IRenderer renderer)
+    public FrameRunner(World world, IRenderer renderer, IUiRenderer? uiRenderer = null)
     {
         World = world;
         Renderer = renderer;
+        UiRenderer = uiRenderer;
     }
 
     public World World { get; }
 
     public IRenderer Renderer { get; }
+
+    public IUiRenderer? UiRenderer { get; }
+
+    /// <summary>The last frame's interface, drawn over the world.</summary>
+    public UiDrawList LastUiDrawList { get; } = new();
 
     /// <summary>The last frame's draw list; empty after a frame with no camera.</summary>
     public DrawList LastDrawList { get; } = new();
@@ -22,6 +29,13 @@ public sealed class FrameRunner
     public void RunFrame(float deltaSeconds)
     {
         World.Step(deltaSeconds);
+        DrawWorld();
+        World.UI.BuildDrawList(LastUiDrawList);
+        UiRenderer?.Draw(LastUiDrawList, World.Screen);
+    }
+
+    private void DrawWorld()
+    {
         var camera = World.Cameras.Main;
         if (camera is null)
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lumavale.Platform.Audio;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Hosting;
 
@@ -16,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly FrameRunner runner;
+    private readonly RecordingAudioDevice audio;
     private ContentLoader? content;
 
     public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720)
@@ -23,7 +26,9 @@ public sealed class HeadlessHost : IDisposable
         World = new World(seed);
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
-        runner = new FrameRunner(World, Renderer);
+        runner = new FrameRunner(World, Renderer, UiRenderer);
+        audio = new RecordingAudioDevice(World.Time);
+        World.Audio.UseDevice(audio);
         this.content = content;
         content?.AttachTo(World);
     }
@@ -34,10 +39,18 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingRenderer Renderer { get; } = new();
 
+    public RecordingUiRenderer UiRenderer { get; } = new();
+
     public GameLog Log => World.Log;
+
+    /// <summary>Every sound played so far, in order, with its volume and game time.</summary>
+    public IReadOnlyList<PlayedSound> Sounds => audio.Played;
 
     /// <summary>What the main camera drew in the last frame, in draw order.</summary>
     public DrawList DrawList => runner.LastDrawList;
+
+    /// <summary>What the interface drew over the world in the last frame, bottom first.</summary>
+    public UiDrawList UiDrawList => runner.LastUiDrawList;
 
     /// <summary>The content this host loads from: the one given, else the game's own content folder.</summary>
     public ContentLoader Content => content ??= new ContentLoader(ContentRoot.Find());
@@ -95,6 +108,9 @@ public sealed class HeadlessHost : IDisposable
     public void DragWorld(int pointerId, Vector2 world) => Drag(pointerId, ToScreen(world));
 
     public void PressBack() => Input.PressBack();
+
+    /// <summary>Types text into the focused input field in the next frame; '\b' is backspace and '\n' enter.</summary>
+    public void Type(string text) => Input.Type(text);
 
     /// <summary>A world point on the screen of the main camera.</summary>
     public Vector2 ToScreen(Vector2 world)

@@ -8,6 +8,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly List<PointerSample> held = [];
     private readonly HashSet<int> releasedSincePoll = [];
+    private readonly List<char> typing = [];
     private bool backPending;
 
     public void Press(int pointerId, Vector2 screen)
@@ -51,6 +52,19 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>The back key goes down in the next frame.</summary>
     public void PressBack() => backPending = true;
+
+    /// <summary>Types in the next frame: characters, with <see cref="InputFrame.Backspace"/> and <see cref="InputFrame.Enter"/> for those keys.</summary>
+    public void Type(string text) => typing.AddRange(text);
+
+    public void PollText(InputFrame frame)
+    {
+        foreach (char c in typing)
+        {
+            frame.AddTyped(c);
+        }
+
+        typing.Clear();
+    }
 
     public void Poll(InputFrame frame)
     {

@@ -4,4 +4,9 @@ namespace Lumavale.Platform.Input;
 public interface IInputSource
 {
     void Poll(InputFrame frame);
+
+    /// <summary>Adds the text typed since the last call to <see cref="InputFrame.Typed"/>; a source without a keyboard adds none.</summary>
+    void PollText(InputFrame frame)
+    {
+    }
 }

@@ -5,7 +5,18 @@ public sealed class InputFrame
 {
     public const int MaxPointers = 11;
 
+    /// <summary>Typed characters kept per frame; more in one frame are dropped.</summary>
+    public const int MaxTyped = 64;
+
+    /// <summary>Stands in the typed text for the backspace key.</summary>
+    public const char Backspace = '\b';
+
+    /// <summary>Stands in the typed text for the enter key.</summary>
+    public const char Enter = '\n';
+
     private readonly PointerSample[] pointers = new PointerSample[MaxPointers];
+    private readonly char[] typed = new char[MaxTyped];
+    private int typedCount;
 
     public int PointerCount { get; private set; }
 
@@ -14,10 +25,22 @@ public sealed class InputFrame
 
     public PointerSample this[int index] => pointers[index];
 
+    /// <summary>The characters typed this frame in order, with <see cref="Backspace"/> and <see cref="Enter"/> where those keys went down.</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
     public void Clear()
     {
         PointerCount = 0;
         BackPressed = false;
+        typedCount = 0;
+    }
+
+    public void AddTyped(char c)
+    {
+        if (typedCount < MaxTyped)
+        {
+            typed[typedCount++] = c;
+        }
     }
 
     /// <summary>Adds a held pointer; pointers past the slots are ignored.</summary>

@@ -1,8 +1,9 @@
 namespace Lumavale.Platform.Rendering;
 
 /// <summary>
-/// The frame's sprites in draw order. It is kept from frame to frame: its arrays only grow, so a steady
-/// frame's Clear, Add and Sort allocate nothing.
+/// The frame's commands in draw order, and the vertices its mesh commands name. It is kept from frame to
+/// frame: its arrays only grow, so a steady frame's Clear, Add, AddQuad and Sort allocate nothing. Sorting
+/// moves commands only; a mesh's vertices stay where they were written.
 /// </summary>
 public sealed class DrawList
 {
@@ -11,10 +12,16 @@ public sealed class DrawList
 
     private DrawCommand[] commands;
     private DrawCommand[] scratch = [];
+    private MeshVertex[] vertices = new MeshVertex[256];
 
     public DrawList(int capacity = 64) => commands = new DrawCommand[Math.Max(1, capacity)];
 
     public int Count { get; private set; }
+
+    /// <summary>The vertices of this frame's meshes, all together.</summary>
+    public int VertexCount { get; private set; }
+
+    public ReadOnlySpan<MeshVertex> Vertices => new(vertices, 0, VertexCount);
 
     public int Capacity => commands.Length;
 
@@ -29,7 +36,14 @@ public sealed class DrawList
         }
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>The triangles of a mesh command, three vertices each; empty for a sprite.</summary>
+    public ReadOnlySpan<MeshVertex> VerticesOf(in DrawCommand command) => new(vertices, command.VertexStart, command.VertexCount);
+
+    public void Clear()
+    {
+        Count = 0;
+        VertexCount = 0;
+    }
 
     public void Add(in DrawCommand command)
     {
@@ -40,6 +54,22 @@ public sealed class DrawList
 
         commands[Count++] = command;
     }
+
+    /// <summary>Two triangles, (a, b, c) and (a, c, d): the corners go once around the quad.</summary>
+    public void AddQuad(in MeshVertex a, in MeshVertex b, in MeshVertex c, in MeshVertex d)
+    {
+        EnsureVertexRoom(6);
+        vertices[VertexCount] = a;
+        vertices[VertexCount + 1] = b;
+        vertices[VertexCount + 2] = c;
+        vertices[VertexCount + 3] = a;
+        vertices[VertexCount + 4] = c;
+        vertices[VertexCount + 5] = d;
+        VertexCount += 6;
+    }
+
+    /// <summary>Forgets the vertices from <paramref name="count"/> on: a mesh that turned out to be off screen.</summary>
+    internal void TrimVertices(int count) => VertexCount = Math.Clamp(count, 0, VertexCount);
 
     /// <summary>Puts the commands in draw order (see <see cref="DrawOrder"/>); the order is total, so equal keys cannot occur.</summary>
     public void Sort()
@@ -76,6 +106,14 @@ public sealed class DrawList
         if (from != commands)
         {
             Array.Copy(from, commands, Count);
+        }
+    }
+
+    private void EnsureVertexRoom(int more)
+    {
+        if (VertexCount + more > vertices.Length)
+        {
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + more));
         }
     }
 

@@ -4,20 +4,20 @@ using Lumavale.Platform.Scene;
 namespace Lumavale.Platform.Rendering;
 
 /// <summary>
-/// The drawable things of a world: the sprite renderers that are enabled on live nodes. Each frame
-/// <see cref="Build"/> gathers the ones a camera sees into one sorted draw list.
+/// The drawable things of a world: sprite renderers and effects that are enabled on live nodes. Each frame
+/// <see cref="Build"/> gathers what a camera sees into one sorted draw list.
 /// </summary>
 public sealed class RenderModel
 {
     private readonly World world;
-    private readonly List<SpriteRenderer> renderers = [];
+    private readonly List<Drawable> drawables = [];
 
     internal RenderModel(World world) => this.world = world;
 
-    /// <summary>Enabled sprite renderers on live nodes, seen or not.</summary>
-    public int RendererCount => renderers.Count;
+    /// <summary>Enabled drawables on live nodes, seen or not.</summary>
+    public int RendererCount => drawables.Count;
 
-    /// <summary>Bumped whenever a render group comes or goes, so renderers look for theirs again.</summary>
+    /// <summary>Bumped whenever a render group comes or goes, so drawables look for theirs again.</summary>
     internal int GroupVersion { get; private set; }
 
     /// <summary>Fills <paramref name="into"/> with what <paramref name="camera"/> sees, back to front.</summary>
@@ -25,42 +25,38 @@ public sealed class RenderModel
     {
         into.Clear();
         var (min, max) = camera.ViewRect;
-        var view = new Bounds2D(min, max);
-        for (int i = 0; i < renderers.Count; i++)
+        var view = new DrawView(new Bounds2D(min, max), camera.UnitsPerPixel);
+        for (int i = 0; i < drawables.Count; i++)
         {
-            var renderer = renderers[i];
-            if (renderer.Sprite is not null && renderer.Bounds.Intersects(view))
-            {
-                into.Add(renderer.ToCommand());
-            }
+            drawables[i].Draw(into, view);
         }
 
         into.Sort();
     }
 
-    internal void Add(SpriteRenderer renderer)
+    internal void Add(Drawable drawable)
     {
-        renderer.ModelSlot = renderers.Count;
-        renderers.Add(renderer);
+        drawable.ModelSlot = drawables.Count;
+        drawables.Add(drawable);
     }
 
     // Swap-remove: the list's order does not matter, the sort decides the draw order.
-    internal void Remove(SpriteRenderer renderer)
+    internal void Remove(Drawable drawable)
     {
-        int slot = renderer.ModelSlot;
+        int slot = drawable.ModelSlot;
         if (slot < 0)
         {
             return;
         }
 
-        var last = renderers[^1];
-        renderers[slot] = last;
+        var last = drawables[^1];
+        drawables[slot] = last;
         last.ModelSlot = slot;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.ModelSlot = -1;
+        drawables.RemoveAt(drawables.Count - 1);
+        drawable.ModelSlot = -1;
     }
 
     internal void GroupsChanged() => GroupVersion++;
 
-    public override string ToString() => $"render model of {world} ({renderers.Count} sprites)";
+    public override string ToString() => $"render model of {world} ({drawables.Count} drawables)";
 }

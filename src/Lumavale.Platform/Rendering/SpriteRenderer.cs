@@ -8,7 +8,7 @@ namespace Lumavale.Platform.Rendering;
 /// Draws a sprite at its node: tinted by <see cref="Color"/>, mirrored about its pivot by the flips,
 /// ordered by <see cref="SortingOrder"/> and then by the node's world z.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Drawable
 {
     private Sprite? sprite;
     private bool flipX;
@@ -17,8 +17,6 @@ public sealed class SpriteRenderer : Behaviour
     private Matrix3x2 drawMatrix;
     private Bounds2D bounds;
     private float worldZ;
-    private RenderGroup? group;
-    private int groupVersion = -1;
 
     public Sprite? Sprite
     {
@@ -32,8 +30,6 @@ public sealed class SpriteRenderer : Behaviour
 
     /// <summary>Multiplies the picture's colours; white leaves it as drawn.</summary>
     public Color Color { get; set; } = Color.White;
-
-    public int SortingOrder { get; set; }
 
     public bool FlipX
     {
@@ -65,28 +61,18 @@ public sealed class SpriteRenderer : Behaviour
         }
     }
 
-    /// <summary>Where this renderer sits in <see cref="RenderModel"/>'s list while enabled, else −1.</summary>
-    internal int ModelSlot { get; set; } = -1;
-
-    /// <summary>The command for this frame; only for renderers with a sprite.</summary>
-    internal DrawCommand ToCommand()
+    internal override void Draw(DrawList into, in DrawView view)
     {
-        RefreshGeometry();
-        var unit = OutermostGroup();
-        return unit is null
-            ? new DrawCommand(sprite!, drawMatrix, Color, SortingOrder, worldZ, InstanceId, SortingOrder, worldZ, InstanceId)
-            : new DrawCommand(sprite!, drawMatrix, Color, unit.SortingOrder, unit.Node.WorldPosition.Z, unit.InstanceId, SortingOrder, worldZ, InstanceId);
+        if (sprite is not null && Bounds.Intersects(view.Rect))
+        {
+            into.Add(Command(sprite, drawMatrix, Color, worldZ));
+        }
     }
 
-    protected override void OnEnable() => World.Rendering.Add(this);
-
-    protected override void OnDisable() => World.Rendering.Remove(this);
-
-    // Also raised when the node or an ancestor changes parent, which can change the group.
     protected override void OnTransformChanged()
     {
+        base.OnTransformChanged();
         geometryDirty = true;
-        groupVersion = -1;
     }
 
     private void RefreshGeometry()
@@ -123,31 +109,5 @@ public sealed class SpriteRenderer : Behaviour
         var c = Vector2.Transform(Vector2.UnitY, m);
         var d = Vector2.Transform(Vector2.One, m);
         return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
-
-    private RenderGroup? OutermostGroup()
-    {
-        int version = World.Rendering.GroupVersion;
-        if (groupVersion == version)
-        {
-            return group;
-        }
-
-        group = null;
-        for (var n = Node; n is not null; n = n.Parent)
-        {
-            var components = n.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is RenderGroup { IsActiveAndEnabled: true } found)
-                {
-                    group = found;
-                    break;
-                }
-            }
-        }
-
-        groupVersion = version;
-        return group;
     }
 }

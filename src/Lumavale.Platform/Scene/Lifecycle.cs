@@ -142,9 +142,10 @@ internal sealed class Lifecycle
     /// <summary>Disables what was live under <paramref name="node"/>, which itself was live a moment ago.</summary>
     private void Deactivate(Node node)
     {
-        foreach (var component in node.Components)
+        // Indexed: clips switch nodes off every loop, and an interface foreach would allocate each time.
+        for (int i = 0; i < node.Components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (node.Components[i] is Behaviour b)
             {
                 world.Sequences.StopAll(b);
                 Disable(b);

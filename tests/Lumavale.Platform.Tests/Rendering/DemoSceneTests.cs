@@ -33,7 +33,7 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal(3.6f, camera.OrthographicSize);
         Assert.Equal(-50, camera.Node.WorldPosition.Z);
 
-        var drawn = renderer.LastCommands.Select(c => c.Sprite.Path).ToList();
+        var drawn = renderer.LastCommands.Select(c => c.Sprite?.Path).ToList();
         Assert.Equal(Objects.Length + 1, drawn.Count);
         Assert.Equal("sprites/demo/background.svg", drawn[0]);
         foreach (var name in Objects)

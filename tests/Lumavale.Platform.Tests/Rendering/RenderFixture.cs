@@ -13,9 +13,9 @@ internal sealed class RenderFixture : IDisposable
     /// <summary>One world unit square, pivot in the centre.</summary>
     public static readonly Sprite Square = new("sprites/test/square.svg", 100, 100, new Vector2(0.5f, 0.5f));
 
-    public RenderFixture()
+    public RenderFixture(int seed = 1)
     {
-        World = new World(seed: 1);
+        World = new World(seed);
         Scene = World.CreateScene("render");
         var cameraNode = new Node(World, "Camera") { LocalPosition = new Vector3(0, 0, -50) };
         Camera = cameraNode.AddComponent<Camera>();
@@ -66,6 +66,10 @@ internal sealed class RenderFixture : IDisposable
         return node;
     }
 
+    /// <summary>A drawable of type T on a new node; it is live at once, so set it up before the next frame.</summary>
+    public T Add<T>(string name, Vector3 position, Node? parent = null) where T : Drawable, new() =>
+        AddNode(name, position, parent).AddComponent<T>();
+
     /// <summary>Runs a frame and returns the drawn nodes' names in draw order.</summary>
     public string DrawnNames()
     {
@@ -73,11 +77,11 @@ internal sealed class RenderFixture : IDisposable
         return string.Join(' ', Renderer.LastCommands.Select(NameOf));
     }
 
-    private string NameOf(DrawCommand command)
+    public string NameOf(DrawCommand command)
     {
-        var renderers = new List<SpriteRenderer>();
-        World.FindComponents(renderers);
-        return renderers.First(r => r.InstanceId == command.InstanceId).Node.Name;
+        var drawables = new List<Drawable>();
+        World.FindComponents(drawables);
+        return drawables.First(d => d.InstanceId == command.InstanceId).Node.Name;
     }
 
     public void Dispose() => World.Dispose();

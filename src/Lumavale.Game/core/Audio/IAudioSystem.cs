@@ -1,0 +1,99 @@
+using System.Collections;
+using Lumavale.Platform.Audio;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.Sequences;
+
+namespace Core.Systems;
+
+/// <summary>
+/// The area's sound player, on the node "AudioSystem" under its camera: plays short sounds by key from the
+/// authored library through the source on its node. A key the library lacks plays nothing. For the first two
+/// seconds of an area every sound of the library is silent, so that the objects settling at the start make no noise.
+/// </summary>
+public sealed class IAudioSystem : Behaviour
+{
+    private const float QuietStart = 2f;
+
+    /// <summary>Authored, optional: the area's looping background, started with the area.</summary>
+    public AudioSource? music;
+
+    /// <summary>Authored: the sounds the area can play.</summary>
+    public List<IAudioClip>? library;
+
+    private AudioSource? audioSource;
+
+    /// <summary>Takes the source on this node (adding one when there is none) and starts the music.</summary>
+    public void Init(InteractiveSystem iSystem)
+    {
+        audioSource = GetComponent<AudioSource>();
+        if (audioSource is null)
+        {
+            audioSource = new AudioSource { playOnAwake = false };
+            Node.AddComponent(audioSource);
+        }
+
+        library ??= [];
+        music?.Play();
+    }
+
+    /// <summary>The first entry with exactly this key, or none.</summary>
+    public IAudioClip? GetIAudioClip(string key)
+    {
+        if (library is null)
+        {
+            return null;
+        }
+
+        foreach (var entry in library)
+        {
+            if (entry.key == key)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    public AudioClip? GetAudioClip(string key) => GetIAudioClip(key)?.clip;
+
+    public void PlayOneShot(string key)
+    {
+        var entry = GetIAudioClip(key);
+        if (entry is not null)
+        {
+            PlayOneShot(entry.clip, entry.volume);
+        }
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volume)
+    {
+        if (clip is not null && audioSource is not null)
+        {
+            audioSource.PlayOneShot(clip, volume);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (library is { Count: > 0 })
+        {
+            StartSequence(QuietAtStart(library));
+        }
+    }
+
+    /// <summary>Every entry ends at full volume, whatever was authored.</summary>
+    private static IEnumerator QuietAtStart(List<IAudioClip> entries)
+    {
+        foreach (var entry in entries)
+        {
+            entry.volume = 0;
+        }
+
+        yield return new WaitSeconds(QuietStart);
+        foreach (var entry in entries)
+        {
+            entry.volume = 1;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Library;
+
+namespace Core.Enitites;
+
+/// <summary>A shelf or table: an object let go over it settles onto its top edge and belongs to it.</summary>
+public class IEGroundSurface : IEntity
+{
+    /// <summary>Height above the top edge at which an object's bottom rests.</summary>
+    public float localY;
+
+    /// <summary>The object's local z on the surface.</summary>
+    public float localZ;
+
+    public override void Init() => id = ID.GROUNDSURFACE;
+
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (interactee.Bottom < Bottom)
+        {
+            return false;
+        }
+
+        interactee.SetParent(this, null);
+        var world = interactee.PositionAfterSettingBottom(Top + localY);
+        var local = Node.InverseTransformPoint(new Vector2(world.X, world.Y));
+        var target = new Vector3(local, RestingLocalZ());
+        var easing = interactee.Bottom < Top
+            ? LerpFunction.GetLerpFunction(Easing.Linear, 5 * World.Time.DeltaTime, null)
+            : LerpFunction.GetGroundHitFunction();
+        interactee.MoveTo(target, easing, true);
+        return true;
+    }
+
+    /// <summary>Walls hand a falling object to the surfaces below it this way.</summary>
+    public virtual bool OnHandleInteracteeFromTop(IObject interactee, Vector3 raycastPoint) => OnHandleInteractee(interactee);
+
+    /// <summary>The local z an object set down here gets.</summary>
+    protected virtual float RestingLocalZ() => localZ;
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Core.Enitites;
+
+/// <summary>
+/// The area's floor and the last resort of every release: it gives the object its depth and slides it back
+/// inside when it was let go below the view or beyond the area's ends.
+/// </summary>
+public class IEMainGround : IEGround
+{
+    public float leftLimit;
+    public float rightLimit;
+    public float bottomLimit;
+
+    public override void Init()
+    {
+        base.Init();
+        var area = iSystem!.AreaCollider.Bounds;
+        leftLimit = area.Min.X;
+        rightLimit = area.Max.X;
+        var camera = iSystem.Camera;
+        bottomLimit = camera.Node.WorldPosition.Y - camera.OrthographicSize;
+    }
+
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        base.OnHandleInteractee(interactee);
+        var p = interactee.Position;
+        bool belowView = interactee.Bottom < bottomLimit;
+        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y : p.Y;
+        float x = p.X;
+        if (interactee.Left < leftLimit)
+        {
+            x = leftLimit + (interactee.Width / 2);
+        }
+        else if (interactee.Right > rightLimit)
+        {
+            x = rightLimit - (interactee.Width / 2);
+        }
+
+        if (belowView || x != p.X)
+        {
+            interactee.MoveTo(new Vector3(x, y, GetZOrder(interactee.Bottom)), null, false);
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,545 @@
+using System.Collections;
+using System.Numerics;
+using Core.Systems;
+using Library;
+using Library.Extensions;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.Sequences;
+
+namespace Core.Enitites;
+
+/// <summary>
+/// An entity a child can press, drag and drop. Held, it rises to the drag depth, lifts a little above the finger
+/// and trails it; let go, it offers itself to the entities under it in order, and the main ground takes it when
+/// nobody else does. It also knows how to move smoothly, fall onto a floor line with one bounce and go home.
+/// </summary>
+public abstract class IObject : IEntity, IComparable<IObject>
+{
+    /// <summary>Sentinel pointer id: not held.</summary>
+    public const int NoPointer = -999;
+
+    private const string TouchColliderName = "TouchCollider";
+    private const string InteracteeColliderName = "InteracteeCollider";
+    private const float LiftDelay = 0.2f;
+    private const float LiftHeight = 1.5f;
+    private const float LiftStep = 0.1f;
+
+    /// <summary>Moves closer than this in depth count as one layer and are ordered by distance instead.</summary>
+    private const float SameDepth = 0.07f;
+
+    /// <summary>Where the ease-out bounce first touches down.</summary>
+    private const float FirstContact = 4f / 11f;
+
+    private const float FallStep = 0.04f;
+
+    /// <summary>A drop from higher than this falls with a bounce; closer, it slides.</summary>
+    private const float FallHeight = 2f;
+
+    /// <summary>Authored: takes presses and taps, but never moves, selects or releases.</summary>
+    public bool isStatic;
+
+    /// <summary>Follow gain per axis.</summary>
+    public Vector2 speedMultiplier = new(10, 10);
+
+    /// <summary>Authored filter of the hover and release overlap query.</summary>
+    public ContactFilter2D contactFilter;
+
+    protected Vector2 offset;
+    protected Vector2 speed;
+    protected Vector2 prevPos;
+    protected Vector2 currPos;
+    protected Vector2 touchPoint;
+    protected int draggingPointerId = NoPointer;
+    protected Sequence? moveCoroutine;
+    protected IEntity? hoverInteractor;
+
+    private readonly Collider2D[] colliders = new Collider2D[50];
+    private readonly IEntity?[] castedInteractors = new IEntity?[50];
+    private Collider2D? touchCollider;
+    private Collider2D? interacteeCollider;
+    private Sequence? elevateCoroutine;
+
+    public bool IsStatic => isStatic;
+
+    public bool IsSelected => draggingPointerId != NoPointer;
+
+    /// <summary>The pointer holding the object, or <see cref="NoPointer"/>.</summary>
+    public int DraggingPointerId => draggingPointerId;
+
+    /// <summary>Where the object was when it was created; <see cref="ResetPosition"/> brings it back here.</summary>
+    public Vector3 StartPosition { get; private set; }
+
+    public IEntity? HoverInteractor => hoverInteractor;
+
+    /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
+    public Vector3 Position
+    {
+        get => Node.WorldPosition;
+        set => Node.WorldPosition = OnPositionUpdate(value);
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => Node.LocalPosition;
+        set => Node.LocalPosition = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => Node.LocalScale;
+        set => Node.LocalScale = value;
+    }
+
+    /// <summary>The shape a press must hit, on the touch layer; made from the main collider when not authored.</summary>
+    public Collider2D TouchCollider => touchCollider ??= FetchCollider(TouchColliderName, MainCollider, Layer.TOUCHABLE_9);
+
+    /// <summary>The shape tested against other entities on hover and release; made from the touch collider when not authored.</summary>
+    public Collider2D InteracteeCollider => interacteeCollider ??= FetchCollider(InteracteeColliderName, TouchCollider, Layer.INTERACTABLE_8);
+
+    /// <summary>Farthest first when sorted ascending.</summary>
+    public virtual int CompareTo(IObject? other)
+    {
+        float mine = Node.WorldPosition.Z;
+        float theirs = other?.Node.WorldPosition.Z ?? mine;
+        return theirs > mine ? 1 : theirs < mine ? -1 : 0;
+    }
+
+    /// <summary>The follow step, every frame while held.</summary>
+    public virtual void IUpdate()
+    {
+        if (!IsSelected || isStatic)
+        {
+            return;
+        }
+
+        var target = touchPoint + offset;
+        currPos = target;
+        speed = target - prevPos;
+        var p = Position;
+        prevPos = new Vector2(p.X, p.Y);
+        float dt = World.Time.DeltaTime;
+        Position = new Vector3(p.X + (speed.X * speedMultiplier.X * dt), p.Y + (speed.Y * speedMultiplier.Y * dt), p.Z);
+    }
+
+    /// <summary>Runs before a new position is applied; overrides may correct it.</summary>
+    public virtual Vector3 OnPositionUpdate(Vector3 newPosition)
+    {
+        var p = Position;
+        OnMoved(new Vector2(newPosition.X - p.X, newPosition.Y - p.Y));
+        return newPosition;
+    }
+
+    public virtual int GetTouchableInstanceID() => TouchCollider.InstanceId;
+
+    public virtual IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
+    {
+        if (IsSelected)
+        {
+            return null;
+        }
+
+        touchPoint = worldPoint;
+        var p = Position;
+        offset = new Vector2(p.X, p.Y) - worldPoint;
+        prevPos = currPos = new Vector2(p.X, p.Y);
+        draggingPointerId = pointerId;
+        if (!isStatic)
+        {
+            OnSelected();
+        }
+
+        return this;
+    }
+
+    /// <summary>Picked up: leaves its holder, comes to the front and lifts after a moment.</summary>
+    public virtual void OnSelected()
+    {
+        Stub.LogEvent(AnalyticsEvents.ObjectSelected, "Name", Node.Name, "Hierarchy", this.GetAnalyticsName());
+        SetParent(null, null);
+        Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
+        StopSequence(moveCoroutine);
+        moveCoroutine = null;
+        StopSequence(elevateCoroutine);
+        elevateCoroutine = StartSequence(Elevate());
+        PlayPickSound();
+    }
+
+    public virtual IObject? OnPointerDrag(Vector2 worldPoint, int pointerId)
+    {
+        if (pointerId != draggingPointerId)
+        {
+            return null;
+        }
+
+        touchPoint = worldPoint;
+        if (!isStatic)
+        {
+            iSystem?.iInputSystem?.AutoScroll();
+        }
+
+        return this;
+    }
+
+    /// <summary>The strip scrolled under the held object: pull it part of the way back under the finger.</summary>
+    public virtual void AutoScrolled()
+    {
+        var p = Position;
+        var target = new Vector3(touchPoint + offset, p.Z);
+        Position = Vector3.Lerp(p, target, 0.3f);
+    }
+
+    public virtual IObject? OnPointerUp(Vector2 worldPoint, int pointerId)
+    {
+        if (pointerId != draggingPointerId)
+        {
+            return null;
+        }
+
+        draggingPointerId = NoPointer;
+        if (!isStatic)
+        {
+            OnReleased();
+        }
+
+        return this;
+    }
+
+    /// <summary>Hides the object at once, and after <paramref name="timeToWait"/> seconds shows it at its start place and lets it settle there.</summary>
+    public virtual IEnumerator ResetPosition(float timeToWait)
+    {
+        if (isStatic)
+        {
+            yield break;
+        }
+
+        var renderers = new List<SpriteRenderer>();
+        Node.GetComponentsInChildren(renderers);
+        SetShown(renderers, false);
+        Position = StartPosition;
+        yield return new WaitSeconds(timeToWait);
+        SetShown(renderers, true);
+        SetParent(null, null);
+        OnReleased();
+    }
+
+    /// <summary>The hover scan: remembers the first entity under the held object that wants to react to it.</summary>
+    public virtual void OnMoved(Vector2 moveVector)
+    {
+        if (!IsSelected || isStatic)
+        {
+            return;
+        }
+
+        hoverInteractor = null;
+        int count = GetCastedInteractors();
+        for (int i = 0; i < count; i++)
+        {
+            var entity = castedInteractors[i]!;
+            if (onReleaseFilter.IsMatch(entity.id) && OnHover(entity))
+            {
+                hoverInteractor = entity;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Offers the object to what it overlaps, in order; the main ground takes it when nobody does.</summary>
+    public virtual void OnReleased()
+    {
+        if (isStatic)
+        {
+            return;
+        }
+
+        IEntity? handler = hoverInteractor is not null && OnHandleInteractor(hoverInteractor) ? hoverInteractor : null;
+        IEntity? obstructor = null;
+        if (handler is null)
+        {
+            (handler, obstructor) = FindReceiver();
+        }
+
+        if (handler is not null)
+        {
+            Stub.LogEvent(AnalyticsEvents.Interaction, "Interactee", Node.Name, "Interactor", handler.Node.Name);
+            PlaySound("release");
+        }
+        else if (obstructor is not null)
+        {
+            Stub.LogEvent(AnalyticsEvents.Obstruction, "Interactee", Node.Name, "Obstructor", obstructor.Node.Name);
+        }
+        else
+        {
+            iSystem?.mainGround?.OnHandleInteractee(this);
+        }
+
+        hoverInteractor = null;
+    }
+
+    /// <summary>An object that reacts while held over something returns true.</summary>
+    public virtual bool OnHover(IEntity interactor) => false;
+
+    public virtual bool OnTap(Vector2 worldPos, int pointerId) => false;
+
+    /// <summary>By default the receiver decides.</summary>
+    public virtual bool OnHandleInteractor(IEntity interactor) => interactor.OnHandleInteractee(this);
+
+    public virtual void PlayGroundHitSound() => PlaySound("groundHit");
+
+    public virtual void PlayPickSound() => PlaySound("pick up");
+
+    /// <summary>False: the object does not dispose of itself when thrown away, so the trash parks it.</summary>
+    public virtual bool OnDump() => false;
+
+    public override void OnRegistered()
+    {
+        iSystem!.RegisterIObject(this);
+        iSystem.RegisterTouchCollider(TouchCollider, this);
+        contactFilter.UseTriggers = true;
+    }
+
+    public override void OnUnRegistered()
+    {
+        iSystem!.UnRegisterIObject(this);
+        iSystem.UnRegisterTouchCollider(TouchCollider, this);
+    }
+
+    /// <summary>An eased move to <paramref name="newPos"/> (local or world); its depth is set at once.</summary>
+    public void MoveTo(Vector3 newPos, LerpFunction? lerpFunction, bool isLocal)
+    {
+        if (isLocal)
+        {
+            LocalPosition = LocalPosition with { Z = newPos.Z };
+        }
+        else
+        {
+            Position = Position with { Z = newPos.Z };
+        }
+
+        StopSequence(moveCoroutine);
+        moveCoroutine = StartSequence(MoveToCoroutine(newPos, lerpFunction, isLocal));
+    }
+
+    /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>.</summary>
+    public void DropTo(float worldBotton, float zOrder)
+    {
+        var target = PositionAfterSettingBottom(worldBotton);
+        if (MathF.Abs(Position.Y - target.Y) > FallHeight)
+        {
+            StopSequence(moveCoroutine);
+            moveCoroutine = StartSequence(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
+        }
+        else
+        {
+            MoveTo(new Vector3(target.X, target.Y, zOrder), null, false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = InteracteeCollider;
+        StartPosition = Position;
+    }
+
+    protected void PlaySound(string key) => iSystem?.Audio.PlayOneShot(key);
+
+    /// <summary>The registered entities under the interactee collider, front to back (nearly equal depths by distance); returns the count.</summary>
+    private int GetCastedInteractors()
+    {
+        int n = World.Physics.Overlap(InteracteeCollider, contactFilter, colliders);
+        SortColliders(n);
+        int found = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var entity = iSystem?.GetIEntityByInstanceId(colliders[i].InstanceId);
+            if (entity is not null && entity != this)
+            {
+                castedInteractors[found++] = entity;
+            }
+        }
+
+        return found;
+    }
+
+    private (IEntity? Handler, IEntity? Obstructor) FindReceiver()
+    {
+        int count = GetCastedInteractors();
+        for (int i = 0; i < count; i++)
+        {
+            var e = castedInteractors[i]!;
+            if (onReleaseFilter.IsMatch(e.id) && OnHandleInteractor(e))
+            {
+                return (e, null);
+            }
+
+            if (e.OnObstructInteractee(this))
+            {
+                return (null, e);
+            }
+        }
+
+        return (null, null);
+    }
+
+    /// <summary>Runs of nearly equal depth are ordered by distance; clearly different depths stay front to back.</summary>
+    private void SortColliders(int count)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+
+        int runStart = 0;
+        for (int k = 1; k < count; k++)
+        {
+            if (colliders[k].Node.WorldPosition.Z - colliders[k - 1].Node.WorldPosition.Z >= SameDepth)
+            {
+                SortList(runStart, k - 1);
+                runStart = k;
+            }
+        }
+
+        SortList(runStart, count - 1);
+    }
+
+    private void SortList(int from, int to)
+    {
+        var here = Position;
+        for (int f = from; f < to; f++)
+        {
+            for (int l = f + 1; l <= to; l++)
+            {
+                if (Vector3.DistanceSquared(here, colliders[l].Node.WorldPosition) < Vector3.DistanceSquared(here, colliders[f].Node.WorldPosition))
+                {
+                    (colliders[f], colliders[l]) = (colliders[l], colliders[f]);
+                }
+            }
+        }
+    }
+
+    private IEnumerator Elevate()
+    {
+        yield return new WaitSeconds(LiftDelay);
+        if (!IsSelected)
+        {
+            yield break;
+        }
+
+        float from = offset.Y;
+        for (float t = 0; ; t = MathF.Min(t + LiftStep, 1))
+        {
+            offset.Y = Easing.EaseOutCirc(from, from + LiftHeight, t);
+            if (t >= 1)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator MoveToCoroutine(Vector3 newPos, LerpFunction? lerpFunction, bool isLocal)
+    {
+        var current = isLocal ? LocalPosition : Position;
+        var start = current with { Z = newPos.Z };
+        var function = lerpFunction?.function ?? Easing.Linear;
+        float step = lerpFunction?.step ?? 5 * World.Time.DeltaTime;
+        var wait = lerpFunction?.wait;
+        bool sound = lerpFunction?.playGroundHitSound ?? false;
+        for (float a = 0; ; a += step)
+        {
+            var p = start.Lerp(newPos, a, function);
+            if (isLocal)
+            {
+                LocalPosition = p;
+            }
+            else
+            {
+                Position = p;
+            }
+
+            if (a > FirstContact && sound)
+            {
+                PlayGroundHitSound();
+                sound = false;
+            }
+            else if (a >= 1)
+            {
+                lerpFunction?.OnFinish?.Invoke(this);
+                moveCoroutine = null;
+                yield break;
+            }
+
+            yield return wait;
+        }
+    }
+
+    private IEnumerator FallFromAbove(Vector3 target)
+    {
+        bool sound = true;
+        var start = Position;
+        for (float v = 0; ; )
+        {
+            float x = EaseOutSingleBounce(start.X, target.X, v < 0.5f ? v : 1);
+            float y = EaseOutSingleBounce(start.Y, target.Y, v);
+            Position = new Vector3(x, y, target.Z);
+            if (v >= 1)
+            {
+                moveCoroutine = null;
+                yield break;
+            }
+
+            v = Math.Clamp(v + FallStep, 0, 1);
+            yield return null;
+            if (v > 0.5f && sound)
+            {
+                PlayGroundHitSound();
+                sound = false;
+            }
+        }
+    }
+
+    /// <summary>Falls to <paramref name="end"/> by half time, rebounds one unit and settles back onto it.</summary>
+    private static float EaseOutSingleBounce(float start, float end, float v)
+    {
+        float d = end - start;
+        float s = -d >= 0 ? 1 : -1;
+        if (v < 0.5f)
+        {
+            return start + (d * 4 * v * v);
+        }
+
+        if (v < 0.75f)
+        {
+            float t = 4 * (v - 0.5f);
+            return end + (s * (1 - ((1 - t) * (1 - t))));
+        }
+
+        float u = 4 * (v - 0.75f);
+        return end + (s * (1 - (u * u)));
+    }
+
+    private void SetShown(List<SpriteRenderer> renderers, bool shown)
+    {
+        foreach (var r in renderers)
+        {
+            r.Enabled = shown;
+        }
+
+        TouchCollider.Enabled = shown;
+        MainCollider.Enabled = shown;
+    }
+
+    private Collider2D FetchCollider(string childName, Collider2D shapeFrom, string layer)
+    {
+        if (Node.FetchComponentInChild<Collider2D>(childName, out var collider, shapeFrom.GetType()))
+        {
+            collider.CopyFrom(shapeFrom);
+            collider.Node.Layer = Layer.Number(World, layer);
+        }
+
+        return collider;
+    }
+}

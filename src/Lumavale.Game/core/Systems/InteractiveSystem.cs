@@ -1,0 +1,311 @@
+using System.Numerics;
+using Core.Enitites;
+using Library.Extensions;
+using Lumavale.Platform.Audio;
+using Lumavale.Platform.Input;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+
+namespace Core.Systems;
+
+/// <summary>
+/// One playable area: the registries of its entities keyed by collider instance ids, its camera, input, strip,
+/// trash, sound player and main ground. Pointer events on the area's box collider come here and go to the input
+/// system; every frame each registered object updates, then the strip, then the camera is placed.
+/// </summary>
+/// <remarks>
+/// Objects that register or unregister while the frame's pass is running: the pass walks a snapshot taken at its
+/// start, skips objects that left meanwhile, and updates newcomers from the next frame on.
+/// </remarks>
+public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointerDragHandler, IPointerUpHandler
+{
+    /// <summary>World z of an object being dragged.</summary>
+    public const float DRAG_Z_ORDER = -45.0f;
+
+    /// <summary>Local z of the area's camera once the first frame has run.</summary>
+    private const float CameraZ = -50f;
+
+    /// <summary>Authored: the area's main ground. Required.</summary>
+    public IEMainGround? mainGround;
+
+    /// <summary>Authored, or a fixed strip made before the first frame.</summary>
+    public IOScrollingObject? scrollingListner;
+
+    /// <summary>Authored: camera heights the strip can move between; sorted on creation, at least one.</summary>
+    public float[] multilevelCameraTracks = [];
+
+    /// <summary>Authored, or found or made under the camera on creation.</summary>
+    public IAudioSystem? audio;
+
+    internal readonly SortedList<int, IEntity> initializedEntities = [];
+    internal readonly SortedList<int, IObject> iObjects = [];
+    internal readonly SortedList<int, IEntity> iEntities = [];
+    internal readonly SortedList<int, IObject> touchColliders = [];
+
+    private readonly List<IObject> updateSnapshot = [];
+    private readonly List<Node> subtree = [];
+    private bool objectsChanged = true;
+    private Vector2 cameraSize;
+    private Vector3 cameraPosition;
+
+    public Camera Camera { get; private set; } = null!;
+
+    public IInputSystem? iInputSystem { get; private set; }
+
+    public TrashSystem Trash { get; private set; } = null!;
+
+    public IAudioSystem Audio => audio!;
+
+    public IOScrollingObject ScrollingListner => scrollingListner!;
+
+    /// <summary>The camera's full view in world units.</summary>
+    public Vector2 CameraSize => cameraSize;
+
+    public Vector2 CameraPosition => new(cameraPosition.X, cameraPosition.Y);
+
+    /// <summary>The area's own box: where pointer events land, and the main ground's left and right ends.</summary>
+    public BoxCollider2D AreaCollider => Node.GetComponent<BoxCollider2D>()
+        ?? throw new InvalidOperationException($"Area '{Node.Name}' has no box collider");
+
+    // ---- registration ----
+
+    public void RegisterIEntity(IEntity iEntity)
+    {
+        int key = iEntity.GetInstanceID();
+        if (iEntities.ContainsKey(key))
+        {
+            return;
+        }
+
+        InitIEntity(iEntity, key);
+        iEntities.Add(key, iEntity);
+        iEntity.OnRegistered();
+    }
+
+    public void UnRegisterIEntity(IEntity iEntity)
+    {
+        if (iEntities.Remove(iEntity.GetInstanceID()))
+        {
+            iEntity.OnUnRegistered();
+        }
+    }
+
+    /// <summary>Runs the entity's Init once per system; false when it had run already.</summary>
+    public bool InitIEntity(IEntity iEntity, int instanceID)
+    {
+        int key = instanceID == IEntity.EMPTY ? iEntity.GetInstanceID() : instanceID;
+        if (initializedEntities.ContainsKey(key))
+        {
+            return false;
+        }
+
+        iEntity.Init();
+        initializedEntities.Add(key, iEntity);
+        return true;
+    }
+
+    public void RegisterIObject(IObject iObject)
+    {
+        if (iObjects.TryAdd(iObject.GetTouchableInstanceID(), iObject))
+        {
+            objectsChanged = true;
+        }
+    }
+
+    public void UnRegisterIObject(IObject iObject)
+    {
+        if (iObjects.Remove(iObject.GetTouchableInstanceID()))
+        {
+            objectsChanged = true;
+        }
+    }
+
+    public void RegisterTouchCollider(Collider2D touchCollider, IObject iObject) => touchColliders.TryAdd(touchCollider.InstanceId, iObject);
+
+    public void UnRegisterTouchCollider(Collider2D touchCollider, IObject iObject) => touchColliders.Remove(touchCollider.InstanceId);
+
+    public IEntity? GetIEntityByInstanceId(int instanceId) => iEntities.GetValueOrDefault(instanceId);
+
+    /// <summary>Whether the object is in the per-frame pass now.</summary>
+    public bool IsRegistered(IObject iObject) =>
+        iObjects.TryGetValue(iObject.GetTouchableInstanceID(), out var registered) && registered == iObject;
+
+    // ---- pointer events from the engine ----
+
+    public void OnPointerDown(PointerData pointer) => iInputSystem?.OnPointerDown(pointer);
+
+    public void OnDrag(PointerData pointer) => iInputSystem?.OnDrag(pointer);
+
+    public void OnPointerUp(PointerData pointer) => iInputSystem?.OnPointerUp(pointer);
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        Camera = Node.GetComponentInChildren<Camera>(includeInactive: true)
+            ?? throw new InvalidOperationException($"Area '{Node.Name}' has no camera below it");
+
+        // A scene may hold several areas, each with its camera: the scene has one listener, not one per area.
+        if (Camera.GetComponent<AudioListener>() is { } listener)
+        {
+            World.Destroy(listener);
+        }
+
+        cameraSize = 2 * new Vector2(Camera.OrthographicSize * World.Screen.Aspect, Camera.OrthographicSize);
+        cameraPosition = Camera.Node.LocalPosition;
+        if (multilevelCameraTracks.Length == 0)
+        {
+            multilevelCameraTracks = [cameraPosition.Y];
+        }
+
+        Array.Sort(multilevelCameraTracks);
+        audio ??= FindOrMakeAudio();
+        audio.Init(this);
+        SortOnInitialize();
+    }
+
+    protected override void Start()
+    {
+        if (scrollingListner is null)
+        {
+            scrollingListner = MakeChild("ScrollingObject", new Vector3(0, 0, 100)).AddComponent<IONoScrollingObject>();
+            scrollingListner.SetISystem();
+            scrollingListner.Init();
+        }
+
+        Trash = MakeChild("Trash", Vector3.Zero).AddComponent<TrashSystem>();
+        Trash.SetISystem();
+        Trash.Init();
+        StartIObjects();
+        iInputSystem = new IInputSystem(this);
+    }
+
+    protected override void Update()
+    {
+        UpdateObjects();
+        scrollingListner?.IUpdate();
+        UpdateCamera();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            iInputSystem?.OnApplicationPause();
+        }
+    }
+
+    // ---- inside the system ----
+
+    /// <summary>Gives tagged scenery its depth from where its bottom is on the main ground.</summary>
+    private void SortOnInitialize()
+    {
+        var ground = mainGround ?? throw new InvalidOperationException($"Area '{Node.Name}' has no main ground");
+        ground.SetISystem();
+        subtree.Clear();
+        GetChildTransforms(Node, subtree);
+        foreach (var node in subtree)
+        {
+            if (node.Tag == "SortOnInitialize")
+            {
+                var p = node.WorldPosition;
+                node.WorldPosition = p with { Z = ground.GetZOrder(BottomOf(node)) };
+            }
+        }
+
+        subtree.Clear();
+    }
+
+    private static float BottomOf(Node node)
+    {
+        if (node.GetComponent<BoxCollider2D>() is { } box)
+        {
+            return box.Bounds.Min.Y;
+        }
+
+        if (node.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            return sprite.Bounds.Min.Y;
+        }
+
+        return node.WorldPosition.Y;
+    }
+
+    /// <summary>The node, then each child's subtree in child order, inactive ones too.</summary>
+    private static void GetChildTransforms(Node parent, List<Node> into)
+    {
+        into.Add(parent);
+        foreach (var child in parent.Children)
+        {
+            GetChildTransforms(child, into);
+        }
+    }
+
+    /// <summary>Settles every authored object where it stands, the farthest first.</summary>
+    private void StartIObjects()
+    {
+        var objects = new List<IObject>(iObjects.Values);
+        objects.Sort((a, b) => a.CompareTo(b));
+        foreach (var o in objects)
+        {
+            o.OnReleased();
+        }
+    }
+
+    private void UpdateObjects()
+    {
+        if (objectsChanged)
+        {
+            updateSnapshot.Clear();
+            var values = iObjects.Values;
+            for (int i = 0; i < values.Count; i++)
+            {
+                updateSnapshot.Add(values[i]);
+            }
+
+            objectsChanged = false;
+        }
+
+        for (int i = 0; i < updateSnapshot.Count; i++)
+        {
+            var o = updateSnapshot[i];
+            if (!objectsChanged || IsRegistered(o))
+            {
+                o.IUpdate();
+            }
+        }
+    }
+
+    private void UpdateCamera()
+    {
+        if (scrollingListner is not null)
+        {
+            cameraPosition.X = scrollingListner.camPosition.X;
+        }
+
+        cameraPosition.Z = CameraZ;
+        if (Camera.Node.LocalPosition != cameraPosition)
+        {
+            Camera.Node.LocalPosition = cameraPosition;
+        }
+    }
+
+    private IAudioSystem FindOrMakeAudio()
+    {
+        if (Camera.Node.FetchComponentInChild<IAudioSystem>("AudioSystem", out var player))
+        {
+            player.Node.LocalPosition = new Vector3(0, 0, CameraZ);
+        }
+
+        return player;
+    }
+
+    private Node MakeChild(string name, Vector3 localPosition)
+    {
+        var child = new Node(World, name);
+        child.SetParent(Node, keepWorld: false);
+        child.LocalPosition = localPosition;
+        return child;
+    }
+}

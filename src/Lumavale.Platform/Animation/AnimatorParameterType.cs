@@ -1,0 +1,9 @@
+namespace Lumavale.Platform.Animation;
+
+internal enum AnimatorParameterType
+{
+    Trigger,
+    Bool,
+    Float,
+    Int,
+}
