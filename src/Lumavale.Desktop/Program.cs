@@ -1,3 +1,4 @@
+using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
@@ -21,7 +22,7 @@ public static class Program
         ContentLoader content;
         try
         {
-            content = new ContentLoader(ContentRoot.Find(options.ContentDirectory), GameComponents());
+            content = GameContent.Open(options.ContentDirectory);
             content.AttachTo(world);
         }
         catch (Exception e) when (e is DirectoryNotFoundException or ContentException)
@@ -32,8 +33,4 @@ public static class Program
 
         return new DesktopHost(options, content.Root).Run(world);
     }
-
-    // Scenes name the engine's components and the game's.
-    private static ComponentRegistry GameComponents() =>
-        new([typeof(Component).Assembly, typeof(Core.Stub).Assembly]);
 }

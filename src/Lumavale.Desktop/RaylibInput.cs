@@ -12,7 +12,10 @@ internal sealed class RaylibInput : IInputSource
     public void Poll(InputFrame frame)
     {
         float height = Raylib.GetScreenHeight();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+
+        // A click that went down and up between two frames still counts as held for this one frame,
+        // so its press and its release both reach the game.
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             frame.AddPointer(new PointerSample(-1, FromTop(Raylib.GetMousePosition(), height)));
         }

@@ -25,8 +25,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     /// <summary>Multiplies the frame time; 0 holds every layer where it is.</summary>
     public float Speed { get; set; } = 1f;
 
-    public int LayerCount => EnsureBound() ? layers.Length : 0;
-
     int IAnimationPlayer.AnimationSlot { get; set; } = -1;
 
     private BindingLog Log => log ??= new BindingLog(this);
@@ -48,7 +46,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         {
             if (Log.FirstTime("state", stateName))
             {
-                Log.Warn($"layer {layer} of {bound} has no state '{stateName}'");
+                Log.Warn($"layer '{l.Definition.Name}' of {bound} has no state '{stateName}'");
             }
 
             return;

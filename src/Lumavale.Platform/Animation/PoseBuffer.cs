@@ -6,15 +6,13 @@ namespace Lumavale.Platform.Animation;
 
 /// <summary>
 /// The nodes one animator or timeline player animates, with their values at binding time and this frame's
-/// blended values. Layers blend into it property by property; <see cref="Write"/> then sets each touched
-/// property once, so a node's subtree is marked dirty at most once per transform part per frame.
+/// blended values. Layers blend into it property by property; <see cref="Write"/> then sets what was touched
+/// once, and only if it changed, so a node's subtree is marked dirty at most once per frame.
 /// </summary>
 internal sealed class PoseBuffer
 {
     private const int Numbers = (int)AnimatedProperty.Sprite;
-    private const int PositionBits = (1 << (int)AnimatedProperty.PositionX) | (1 << (int)AnimatedProperty.PositionY) | (1 << (int)AnimatedProperty.PositionZ);
-    private const int RotationBit = 1 << (int)AnimatedProperty.Rotation;
-    private const int ScaleBits = (1 << (int)AnimatedProperty.ScaleX) | (1 << (int)AnimatedProperty.ScaleY);
+    private const int TransformBits = (1 << ((int)AnimatedProperty.ScaleY + 1)) - 1;
     private const int ColorBits = (1 << (int)AnimatedProperty.ColorR) | (1 << (int)AnimatedProperty.ColorG) | (1 << (int)AnimatedProperty.ColorB) | (1 << (int)AnimatedProperty.ColorA);
     private const int ActiveBit = 1 << (int)AnimatedProperty.Active;
     private const int SpriteBit = 1 << (int)AnimatedProperty.Sprite;
@@ -111,31 +109,23 @@ internal sealed class PoseBuffer
         }
     }
 
+    // One write for the whole transform: each write walks the node's subtree.
     private void WriteTransform(Node node, int mask, int at)
     {
-        if ((mask & PositionBits) != 0)
+        if ((mask & TransformBits) == 0)
         {
-            var p = node.LocalPosition;
-            var q = new Vector3(Pick(mask, at, AnimatedProperty.PositionX, p.X), Pick(mask, at, AnimatedProperty.PositionY, p.Y), Pick(mask, at, AnimatedProperty.PositionZ, p.Z));
-            if (q != p)
-            {
-                node.LocalPosition = q;
-            }
+            return;
         }
 
-        if ((mask & RotationBit) != 0 && values[at + (int)AnimatedProperty.Rotation] != node.LocalRotation)
+        var position = node.LocalPosition;
+        float rotation = node.LocalRotation;
+        var scale = node.LocalScale;
+        var p = new Vector3(Pick(mask, at, AnimatedProperty.PositionX, position.X), Pick(mask, at, AnimatedProperty.PositionY, position.Y), Pick(mask, at, AnimatedProperty.PositionZ, position.Z));
+        float r = Pick(mask, at, AnimatedProperty.Rotation, rotation);
+        var s = new Vector3(Pick(mask, at, AnimatedProperty.ScaleX, scale.X), Pick(mask, at, AnimatedProperty.ScaleY, scale.Y), scale.Z);
+        if (p != position || r != rotation || s != scale)
         {
-            node.LocalRotation = values[at + (int)AnimatedProperty.Rotation];
-        }
-
-        if ((mask & ScaleBits) != 0)
-        {
-            var s = node.LocalScale;
-            var q = new Vector3(Pick(mask, at, AnimatedProperty.ScaleX, s.X), Pick(mask, at, AnimatedProperty.ScaleY, s.Y), s.Z);
-            if (q != s)
-            {
-                node.LocalScale = q;
-            }
+            node.SetLocalTransform(p, r, s);
         }
     }
 

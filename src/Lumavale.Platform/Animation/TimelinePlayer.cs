@@ -3,9 +3,9 @@ using Lumavale.Platform.Scene;
 namespace Lumavale.Platform.Animation;
 
 /// <summary>
-/// Plays a timeline on this node and the nodes below it (the game calls it the director). While playing,
-/// each frame moves its time on by the frame time, calls the signals and clip events passed, and poses the
-/// tracks; at the end it stops and holds the last frame. The timeline is bound to the nodes once.
+/// Plays a timeline on this node and the nodes below it. While playing, each frame moves its time on by the
+/// frame time, calls the signals and clip events passed, and poses the tracks; at the end it stops and holds
+/// the last frame. The timeline is bound to the nodes once.
 /// </summary>
 public sealed class TimelinePlayer : Behaviour, IAnimationPlayer
 {

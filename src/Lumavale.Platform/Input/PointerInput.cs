@@ -189,9 +189,10 @@ public sealed class PointerInput
                 return null;
             }
 
-            foreach (var component in n.Components)
+            var components = n.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
+                if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true })
                 {
                     return handler;
                 }

@@ -355,6 +355,16 @@ public sealed class Node
         }
     }
 
+    /// <summary>Sets position, rotation and scale together, marking the subtree dirty once (animation poses
+    /// every bone each frame; three setters would walk each bone's subtree three times).</summary>
+    public void SetLocalTransform(Vector3 position, float rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkWorldDirty();
+    }
+
     /// <summary>The 2D part of local-to-world.</summary>
     public Matrix3x2 WorldMatrix
     {

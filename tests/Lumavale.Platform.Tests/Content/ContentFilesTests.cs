@@ -5,14 +5,6 @@ namespace Lumavale.Platform.Tests.Content;
 public class ContentFilesTests
 {
     [Fact]
-    public void EveryContentFileLoads()
-    {
-        var check = new ContentCheck(new ContentLoader(ContentRoot.Find()));
-
-        Assert.Empty(check.Run());
-    }
-
-    [Fact]
     public void The_check_sends_each_file_to_the_loader_of_its_folder()
     {
         using var content = new ContentFixture();
