@@ -14,6 +14,9 @@ public sealed class IAudioSystem : Behaviour
 {
     private const float QuietStart = 2f;
 
+    /// <summary>The listener on this node, if any, taken at initialisation.</summary>
+    public AudioListener? audioListener;
+
     /// <summary>Authored, optional: the area's looping background, started with the area.</summary>
     public AudioSource? music;
 
@@ -22,9 +25,10 @@ public sealed class IAudioSystem : Behaviour
 
     private AudioSource? audioSource;
 
-    /// <summary>Takes the source on this node (adding one when there is none) and starts the music.</summary>
+    /// <summary>Takes the listener and the source on this node (adding a source when there is none) and starts the music.</summary>
     public void Init(InteractiveSystem iSystem)
     {
+        audioListener = GetComponent<AudioListener>();
         audioSource = GetComponent<AudioSource>();
         if (audioSource is null)
         {
@@ -33,7 +37,7 @@ public sealed class IAudioSystem : Behaviour
         }
 
         library ??= [];
-        music?.Play();
+        StartMusic();
     }
 
     /// <summary>The first entry with exactly this key, or none.</summary>
@@ -79,6 +83,17 @@ public sealed class IAudioSystem : Behaviour
         if (library is { Count: > 0 })
         {
             StartSequence(QuietAtStart(library));
+        }
+    }
+
+    /// <summary>The area wakes before the nodes below it: music on a source that was not live yet starts with the first frame.</summary>
+    protected override void Start() => StartMusic();
+
+    private void StartMusic()
+    {
+        if (music is { IsActiveAndEnabled: true, IsPlaying: false })
+        {
+            music.Play();
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     /// <summary>Local z of the area's camera once the first frame has run.</summary>
     private const float CameraZ = -50f;
 
+    /// <summary>How far right of the view the content's automatic pan starts.</summary>
+    private const float PanDistance = 20f;
+
     /// <summary>Authored: the area's main ground. Required.</summary>
     public IEMainGround? mainGround;
 
@@ -130,6 +133,13 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     /// <summary>Whether the object is in the per-frame pass now.</summary>
     public bool IsRegistered(IObject iObject) =>
         iObjects.TryGetValue(iObject.GetTouchableInstanceID(), out var registered) && registered == iObject;
+
+    /// <summary>A hook for scene content: the view sweeps in from 20 units to the right and settles where it is.</summary>
+    public void StartPanning()
+    {
+        float x = cameraPosition.X;
+        scrollingListner?.StartPanning(x + PanDistance, x);
+    }
 
     // ---- pointer events from the engine ----
 
