@@ -78,5 +78,16 @@ public sealed class ScriptedInput : IInputSource
         backPending = false;
     }
 
-    private int IndexOf(int pointerId) => held.FindIndex(p => p.PointerId == pointerId);
+    private int IndexOf(int pointerId)
+    {
+        for (int i = 0; i < held.Count; i++)
+        {
+            if (held[i].PointerId == pointerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

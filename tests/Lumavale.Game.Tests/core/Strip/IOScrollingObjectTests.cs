@@ -167,7 +167,7 @@ public sealed class IOScrollingObjectTests
         area.Host.Step(30);
         var finger = new Vector2(fingerX, area.Camera.WorldToScreen(new Vector2(0, -2)).Y);
         area.Host.Drag(0, finger);
-        area.Host.Step(30);
+        area.Host.Step(45);
 
         float worstLag = 0;
         float before = CameraX(area);
@@ -177,8 +177,9 @@ public sealed class IOScrollingObjectTests
             worstLag = MathF.Max(worstLag, MathF.Abs(ball.Position.X - area.Camera.ScreenToWorld(finger).X));
         }
 
-        Assert.Equal(direction * 1.5f, CameraX(area) - before, 1);
-        Assert.InRange(worstLag, 0, 0.5f);
+        // The camera glides after a target moving 0.15 a frame; the ball (1 unit wide) stays under the finger.
+        Assert.InRange(direction * (CameraX(area) - before), 1.48f, 1.5f);
+        Assert.InRange(worstLag, 0, 0.4f);
 
         area.Host.Step(150);
         Assert.Equal(direction * End, CameraX(area), 3);
