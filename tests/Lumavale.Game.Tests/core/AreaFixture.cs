@@ -21,20 +21,22 @@ internal sealed class AreaFixture : IDisposable
 
     private readonly bool ownsHost = true;
 
-    /// <summary>Builds the area; <paramref name="author"/> adds scenery before the area comes alive, as a scene file would.</summary>
-    public AreaFixture(Action<AreaFixture>? author = null)
-        : this(new HeadlessHost(seed: 7), Vector2.Zero, author)
+    /// <summary>Builds the area; <paramref name="author"/> adds scenery before the area comes alive, as a scene file would.
+    /// Unless the author gives it a strip, a fixed area gets an authored <see cref="IONoScrollingObject"/>; with
+    /// <paramref name="fixedArea"/> false it gets none, so the area makes its own.</summary>
+    public AreaFixture(Action<AreaFixture>? author = null, bool fixedArea = true)
+        : this(new HeadlessHost(seed: 7), Vector2.Zero, author, fixedArea)
     {
     }
 
     /// <summary>A second area in the same world, <paramref name="at"/> away from the first.</summary>
     public AreaFixture(AreaFixture sibling, Vector2 at)
-        : this(sibling.Host, at, null)
+        : this(sibling.Host, at, null, fixedArea: true)
     {
         ownsHost = false;
     }
 
-    private AreaFixture(HeadlessHost host, Vector2 at, Action<AreaFixture>? author)
+    private AreaFixture(HeadlessHost host, Vector2 at, Action<AreaFixture>? author, bool fixedArea)
     {
         Host = host;
         Area = new Node(World, "Area") { LocalPosition = new Vector3(at, 0) };
@@ -62,6 +64,14 @@ internal sealed class AreaFixture : IDisposable
         System.audio = audio;
         Area.AddComponent(System);
         author?.Invoke(this);
+        if (fixedArea && System.scrollingListner is null)
+        {
+            var strip = new Node(World, "ScrollingObject") { LocalPosition = new Vector3(0, 0, 100) };
+            System.scrollingListner = strip.AddComponent<IONoScrollingObject>();
+            strip.AddComponent<BoxCollider2D>();
+            strip.SetParent(Area, keepWorld: false);
+        }
+
         Host.CreateFixture("area").AddRoot(Area);
     }
 

@@ -179,7 +179,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     {
         if (scrollingListner is null)
         {
-            scrollingListner = MakeChild("ScrollingObject", new Vector3(0, 0, 100)).AddComponent<IONoScrollingObject>();
+            scrollingListner = MakeChild("ScrollingObject", new Vector3(0, 0, 100)).AddComponent<IOScrollingObject>();
             scrollingListner.SetISystem();
             scrollingListner.Init();
         }

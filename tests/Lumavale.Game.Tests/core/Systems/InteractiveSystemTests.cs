@@ -21,6 +21,18 @@ public sealed class InteractiveSystemTests
     }
 
     [Fact]
+    public void An_area_without_an_authored_strip_makes_a_scrolling_one()
+    {
+        using var area = new AreaFixture(fixedArea: false);
+        area.Begin();
+
+        var strip = area.System.ScrollingListner;
+        Assert.IsNotType<IONoScrollingObject>(strip);
+        Assert.Equal("ScrollingObject", strip.Node.Name);
+        Assert.Equal(new Vector3(0, 0, 100), strip.Node.LocalPosition);
+    }
+
+    [Fact]
     public void Scenery_tagged_to_sort_gets_the_depth_of_its_bottom_on_the_main_ground()
     {
         Node? bush = null;
