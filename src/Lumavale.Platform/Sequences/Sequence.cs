@@ -14,6 +14,7 @@ public sealed class Sequence
     private Func<bool>? condition;
     private Sequence? awaited;
     private int endedFrame = int.MaxValue;
+    private int steppedFrame = -1;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
@@ -44,10 +45,14 @@ public sealed class Sequence
             return false;
         }
 
-        if (!ReadyAt(now, frame))
+        // A sequence steps at most once a frame: one started during input or an update has already run to its
+        // first wait in this frame, and waiting a frame must mean the next one.
+        if (steppedFrame == frame || !ReadyAt(now, frame))
         {
             return true;
         }
+
+        steppedFrame = frame;
 
         condition = null;
         awaited = null;

@@ -94,6 +94,31 @@ public class SequenceTests
         marks.Add("after gate");
     }
 
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public Func<IEnumerator>? Routine { get; set; }
+
+        protected override void Update()
+        {
+            if (Routine is not null)
+            {
+                StartSequence(Routine());
+                Routine = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sequence_started_during_the_frame_waits_for_the_next_frame()
+    {
+        var starter = host.Node.AddComponent<StartsInUpdate>();
+        starter.Routine = () => Marks(NextFrame);
+
+        world.Step(Frame);
+        Assert.Equal(["begin"], marks);
+        Assert.Equal(1, StepUntilMarked("end"));
+    }
+
     [Fact]
     public void A_nested_routine_runs_inside_its_parent()
     {

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Core.StateManagement;
+using Lumavale.Platform.Animation;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+
+namespace Core.Enitites.Character_2;
+
+/// <summary>
+/// A character: dragged around like any object, it changes pose when a chair, slide, bed or trampoline takes it,
+/// jumps when tapped while idling, wears what is dropped on it and lets anything else fall down in front of its
+/// feet. Its hands and mouth are entities of their own; it moves them along with it from area to area.
+/// </summary>
+public class CharacterBehaviour : IObject, StateManagerDelegate
+{
+    public const int DEFAULT_ANIM_LAYER = 0;
+    public const int LEFT_HAND_ANIM_LAYER = 1;
+    public const int RIGHT_HAND_ANIM_LAYER = 2;
+
+    /// <summary>Sorting order of a character tucked into a bed, under the bed sheet.</summary>
+    private const int InBedSortingOrder = 2;
+
+    /// <summary>How far below the feet an object the character blocks lands.</summary>
+    private const float InFrontOfFeet = 0.1f;
+
+    private const string RigName = "Rig";
+
+    /// <summary>Authored, or the animator of the child "Rig".</summary>
+    public Animator? animator;
+
+    public StateManager? stateManager;
+
+    public WearablesData wearablesData = new();
+
+    /// <summary>The hands and the mouth, gathered at every initialisation.</summary>
+    public List<CharacterPart> parts = [];
+
+    public int originalSortingOrder;
+
+    public RenderGroup? sortingGroup;
+
+    public bool wearablesInitialized;
+
+    private readonly string[] states = [CharacterState.STAND, CharacterState.SIT, CharacterState.SLEEP, CharacterState.TRAMPOLINE];
+    private readonly List<IEntity> heldEntities = [];
+
+    /// <summary>The bed that last took the character.</summary>
+    public IEBed? currentBed { get; private set; }
+
+    public override void Init()
+    {
+        id = ID.CHARACTER;
+        animator ??= Node.FindChild(RigName)?.GetComponent<Animator>();
+        sortingGroup ??= GetComponent<RenderGroup>();
+        if (sortingGroup is not null)
+        {
+            originalSortingOrder = sortingGroup.SortingOrder;
+        }
+
+        parts = [];
+        Node.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            part.ReInitialize(this);
+        }
+
+        onReleaseFilter.AddInteractors(
+            ID.PALETTE, ID.WALL, ID.GROUND, ID.CHAIR, ID.BED, ID.TRAMPOLINE, ID.SLIDE, ID.BOUNDARIES,
+            ID.CHARACTER_SCAN_MACHINE, ID.COUNTER_SURFACE);
+        stateManager = GetComponent<StateManager>();
+        stateManager?.Init();
+        stateManager?.SetState(CharacterState.STAND);
+        animator?.SetFloat("offset", World.Random.Value);
+        if (wearablesInitialized)
+        {
+            ReInitWearables();
+        }
+        else
+        {
+            InitWearables();
+        }
+    }
+
+    public override void OnRegistered()
+    {
+        base.OnRegistered();
+        foreach (var part in parts)
+        {
+            part.ReInitialize(this);
+        }
+    }
+
+    /// <summary>Wearables are worn; anything else is left to the hands, the mouth or the floor.</summary>
+    public override bool OnHandleInteractee(IObject interactee) => interactee switch
+    {
+        BodyWear costume when costume.id == ID.BODY_WEAR => wearablesData.bodyWearHandler.Apply(costume),
+        EyeWear glasses when glasses.id == ID.EYE_WEAR => wearablesData.eyeWearHandler.Apply(glasses),
+        HeadWear hat when hat.id == ID.HEAD_WEAR => wearablesData.headWearHandler.Apply(hat),
+        _ => false,
+    };
+
+    /// <summary>Something let go above the feet lands just in front of them; characters never block each other.</summary>
+    public override bool OnObstructInteractee(IObject interactee)
+    {
+        if (interactee is null or CharacterBehaviour || interactee.Bottom < Bottom)
+        {
+            return false;
+        }
+
+        float line = Bottom - InFrontOfFeet;
+        float z = iSystem?.mainGround?.GetZOrder(line) ?? interactee.Position.Z;
+        interactee.DropTo(line, z);
+        return true;
+    }
+
+    public override void SetParent(IEntity? parent, Node? parentTransform)
+    {
+        if (parent is null && iSystem is null)
+        {
+            SetISystem();
+            JoinSystemWithHeldEntities();
+        }
+
+        base.SetParent(parent, parentTransform);
+        if (sortingGroup is not null)
+        {
+            sortingGroup.SortingOrder = parent is { id: ID.BED } ? InBedSortingOrder : originalSortingOrder;
+        }
+    }
+
+    public override void OnChildRemoved(IEntity child)
+    {
+        base.OnChildRemoved(child);
+        if (child is EyeWear { id: ID.EYE_WEAR } glasses)
+        {
+            wearablesData.eyeWearHandler.OnRemoveExternally(glasses);
+        }
+        else if (child is HeadWear { id: ID.HEAD_WEAR } hat)
+        {
+            wearablesData.headWearHandler.OnRemoveExternally(hat);
+        }
+    }
+
+    public override void IUpdate()
+    {
+        base.IUpdate();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            parts[i].IEUpdate();
+        }
+    }
+
+    /// <summary>Picked up, the character stands again.</summary>
+    public override void OnSelected()
+    {
+        base.OnSelected();
+        if (stateManager?.currentState?.Node.Name != CharacterState.STAND)
+        {
+            stateManager?.SetState(CharacterState.STAND);
+        }
+    }
+
+    /// <summary>Always used: a standing character jumps, but only from its plain idle.</summary>
+    public override bool OnTap(Vector2 worldPos, int pointerId)
+    {
+        if (stateManager?.currentState?.Node.Name == CharacterState.STAND
+            && animator?.GetCurrentStateName(DEFAULT_ANIM_LAYER) == "idle")
+        {
+            animator.SetTrigger("jump");
+        }
+
+        return true;
+    }
+
+    /// <summary>Taken by a seat, bed or trampoline, the character takes the matching pose.</summary>
+    public override bool OnHandleInteractor(IEntity interactor)
+    {
+        if (!interactor.OnHandleInteractee(this))
+        {
+            return false;
+        }
+
+        switch (interactor.id)
+        {
+            case ID.CHAIR or ID.SLIDE:
+                stateManager?.SetState(CharacterState.SIT);
+                break;
+            case ID.BED:
+                currentBed = interactor as IEBed;
+                stateManager?.SetState(CharacterState.SLEEP);
+                break;
+            case ID.TRAMPOLINE:
+                stateManager?.SetState(CharacterState.TRAMPOLINE);
+                break;
+        }
+
+        return true;
+    }
+
+    public override void PlayGroundHitSound() => PlaySound("character drop");
+
+    public override void PlayPickSound() => PlaySound("rosewick character pick up");
+
+    public string[] GetStates() => states;
+
+    public IState AddStateComponent(Node stateNode) =>
+        stateNode.Name == CharacterState.SLEEP ? stateNode.AddComponent<CharacterStateSleep>() : stateNode.AddComponent<CharacterState>();
+
+    /// <summary>First initialisation: the starting hat, glasses and costume are made and put on.</summary>
+    public void InitWearables()
+    {
+        wearablesData.headWearHandler.Init(this);
+        wearablesData.eyeWearHandler.Init(this);
+        wearablesData.bodyWearHandler.Init(this);
+        wearablesInitialized = true;
+    }
+
+    /// <summary>A later initialisation (another area): what is worn moves along into the character's area.</summary>
+    public void ReInitWearables()
+    {
+        wearablesData.headWearHandler.ReInit(this);
+        wearablesData.eyeWearHandler.ReInit(this);
+        wearablesData.bodyWearHandler.ReInit(this);
+    }
+
+    /// <summary>A character coming out of the palette brings its hands and what they hold into its area.</summary>
+    private void JoinSystemWithHeldEntities()
+    {
+        foreach (var part in parts)
+        {
+            if (part is not CharacterHand hand)
+            {
+                continue;
+            }
+
+            heldEntities.Clear();
+            hand.Node.GetComponentsInChildren(heldEntities);
+            foreach (var entity in heldEntities)
+            {
+                if (entity.GetISystem() is null)
+                {
+                    entity.SetISystem();
+                }
+            }
+        }
+
+        heldEntities.Clear();
+    }
+}
