@@ -325,8 +325,8 @@ public sealed class IEPalette : IObject
     /// <summary>Hands the palette to the area that has just become current, closed and below its camera.</summary>
     public void SwitchISystem(InteractiveSystem iSystem)
     {
-        Node.SetParent(iSystem.Camera.Node, keepWorld: false);
         SetISystem(iSystem);
+        iSystem.SetPalette(this);
         LocalPosition = new Vector3(hidePosition, PaletteZ);
         newContentPosition.Y = contentHideOffset;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Core.Enitites;
+using Core.Enitites.Character_2;
+using Core.Systems.Palette;
 using Library.Extensions;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Input;
@@ -41,6 +43,9 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     /// <summary>Authored, or found or made under the camera on creation.</summary>
     public IAudioSystem? audio;
 
+    /// <summary>The character palette while it is in this area.</summary>
+    public IEPalette? palette;
+
     internal readonly SortedList<int, IEntity> initializedEntities = [];
     internal readonly SortedList<int, IObject> iObjects = [];
     internal readonly SortedList<int, IEntity> iEntities = [];
@@ -48,6 +53,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
 
     private readonly List<IObject> updateSnapshot = [];
     private readonly List<Node> subtree = [];
+    private readonly List<CharacterBehaviour> characters = [];
     private bool objectsChanged = true;
     private Vector2 cameraSize;
     private Vector3 cameraPosition;
@@ -134,6 +140,14 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     public bool IsRegistered(IObject iObject) =>
         iObjects.TryGetValue(iObject.GetTouchableInstanceID(), out var registered) && registered == iObject;
 
+    /// <summary>The palette moves into this area: set up once here, hung under the camera.</summary>
+    public void SetPalette(IEPalette iePalette)
+    {
+        InitIEntity(iePalette, IEntity.EMPTY);
+        iePalette.Node.SetParent(Camera.Node, keepWorld: false);
+        palette = iePalette;
+    }
+
     /// <summary>A hook for scene content: the view sweeps in from 20 units to the right and settles where it is.</summary>
     public void StartPanning()
     {
@@ -189,6 +203,8 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
         Trash.Init();
         StartIObjects();
         iInputSystem = new IInputSystem(this);
+        palette?.Node.SetActive(true);
+        DeleteDuplicateCharacters();
     }
 
     protected override void Update()
@@ -292,6 +308,12 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
         if (scrollingListner is not null)
         {
             cameraPosition.X = scrollingListner.camPosition.X;
+
+            // Only with the palette here does the camera follow the strip up and down, risen by the palette's offset.
+            if (palette is not null)
+            {
+                cameraPosition.Y = scrollingListner.camPosition.Y + palette.camOffset.Y;
+            }
         }
 
         cameraPosition.Z = CameraZ;
@@ -299,6 +321,23 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
         {
             Camera.Node.LocalPosition = cameraPosition;
         }
+    }
+
+    /// <summary>A character is either in the palette or placed in the scene, never both: placed copies of a palette
+    /// character (same node name) go.</summary>
+    private void DeleteDuplicateCharacters()
+    {
+        characters.Clear();
+        Node.GetComponentsInChildren(characters);
+        foreach (var placed in characters)
+        {
+            if (placed.Node.GetComponentInParent<IEPalette>() is null && characters.Exists(c => c != placed && c.Node.Name == placed.Node.Name && c.Node.GetComponentInParent<IEPalette>() is not null))
+            {
+                World.Destroy(placed.Node);
+            }
+        }
+
+        characters.Clear();
     }
 
     private IAudioSystem FindOrMakeAudio()

@@ -171,7 +171,7 @@ public sealed class IEPaletteTests
     [Fact]
     public void Opens_and_closes_by_sliding_at_fifteen_units_a_second()
     {
-        using var f = new PaletteFixture(["A"], open: false);
+        using var f = new PaletteFixture(["A"], open: false, cameraRise: CameraRise);
         var p = f.Palette;
         Assert.False(p.TouchCollider.Node.ActiveSelf);
 
@@ -187,12 +187,14 @@ public sealed class IEPaletteTests
         f.Step(40);
         Assert.Equal(new Vector3(0, 0, 10), p.LocalPosition);
         Assert.Equal(CameraRise, p.camOffset.Y);
+        Assert.Equal(CameraRise, f.Area.Camera.Node.LocalPosition.Y);
         Assert.Equal(p.contentShowOffset, f.Contents.LocalPosition.Y);
 
         p.TogglePalette(true);
         f.Step(41);
         Assert.Equal(new Vector3(0, -10, 10), p.LocalPosition);
         Assert.Equal(0f, p.camOffset.Y);
+        Assert.Equal(0f, f.Area.Camera.Node.LocalPosition.Y);
         Assert.Equal(p.contentHideOffset, f.Contents.LocalPosition.Y);
         Assert.False(p.TouchCollider.Node.ActiveSelf);
     }

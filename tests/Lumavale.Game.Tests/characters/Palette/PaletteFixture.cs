@@ -14,7 +14,8 @@ namespace Lumavale.Game.Tests.Characters.Palette;
 /// <summary>
 /// A palette handed to an area whose view is 20 units wide (y −5.625..5.625). The palette's box is 3 high around
 /// its origin; its strip ("Background") is the same box 1 unit lower, so a character (a 2 × 2 box standing at
-/// y −0.5 in the row) sticks out 1 unit above the strip. Open, the palette sits at the camera's height.
+/// y −0.5 in the row) sticks out 1 unit above the strip. Open, the palette sits at the camera's height; the camera
+/// rises only when a test asks for it, so world points stay where the tests put them.
 /// </summary>
 internal sealed class PaletteFixture : IDisposable
 {
@@ -36,7 +37,7 @@ internal sealed class PaletteFixture : IDisposable
 
     /// <param name="makeArea">Builds the area from the palette's authoring step (default: a plain <see cref="AreaFixture"/>,
     /// owned and disposed by this fixture).</param>
-    public PaletteFixture(string[] names, bool open = true, Vector2? hidePosition = null, Func<Action<AreaFixture>, AreaFixture>? makeArea = null)
+    public PaletteFixture(string[] names, bool open = true, Vector2? hidePosition = null, Func<Action<AreaFixture>, AreaFixture>? makeArea = null, float cameraRise = 0)
     {
         foreach (var name in names)
         {
@@ -79,7 +80,7 @@ internal sealed class PaletteFixture : IDisposable
             prefabs = names.Select(n => content.LoadTemplate($"templates/{n}.json")).ToList(),
             contents = contents,
             verticalAlignment = -0.5f,
-            showCameraOffset = CameraRise,
+            showCameraOffset = cameraRise,
             hidePosition = hidePosition ?? new Vector2(0, -10),
         };
         root.AddComponent(Palette);
