@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Core.Enitites;
 using Core.Systems;
+using Core.Systems.Palette;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Physics2D;
@@ -70,6 +71,9 @@ public sealed class WideAreaTests : IDisposable
         var area = Get<BoxCollider2D>("WideArea").Bounds;
         var objects = new List<IObject>();
         Find("WideArea").GetComponentsInChildren(objects);
+
+        // The palette hangs under the camera, closed below the view, with its characters: it is not scenery.
+        objects.RemoveAll(o => o.Node.GetComponentInParent<IEPalette>() is not null);
 
         Assert.InRange(area.Size.X, 38.3f, 38.5f);
         Assert.True(objects.Count >= 12, $"only {objects.Count} objects");
