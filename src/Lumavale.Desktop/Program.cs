@@ -2,6 +2,7 @@ using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Services;
 
 namespace Lumavale.Desktop;
 
@@ -24,13 +25,27 @@ public static class Program
         {
             content = GameContent.Open(options.ContentDirectory);
             content.AttachTo(world);
+            world.Services = DesktopServices(world, content.Root);
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or ContentException)
+        catch (Exception e) when (e is DirectoryNotFoundException or ContentException or FormatException)
         {
             Console.Error.WriteLine($"Lumavale: {e.Message}");
             return 1;
         }
 
         return new DesktopHost(options, content.Root).Run(world);
+    }
+
+    private static PlatformServices DesktopServices(World world, ContentRoot content)
+    {
+        var folders = new DataFolders(content.Directory);
+        return new PlatformServices(
+            new Preferences(world.Log, folders.PersistentDataPath),
+            AppInfo.Load(Path.Combine(content.Directory, AppInfo.FileName)),
+            new DeviceInfo(),
+            folders,
+            new SystemClock(),
+            new SystemNetworkStatus(),
+            new SystemUrlOpener(world.Log));
     }
 }

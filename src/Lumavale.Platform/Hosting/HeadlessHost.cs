@@ -4,6 +4,7 @@ using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Services;
 using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Hosting;
@@ -19,11 +20,30 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly FrameRunner runner;
     private readonly RecordingAudioDevice audio;
+    private readonly string? ownDataFolder;
     private ContentLoader? content;
 
-    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720)
+    /// <param name="dataFolder">The user's data folder (preferences, caches); none: a fresh temporary one, removed on dispose.
+    /// Two hosts given the same folder are two starts of the game on one device.</param>
+    /// <param name="app">The build's settings; none: those of the game's content/app.json.</param>
+    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null)
     {
         World = new World(seed);
+        if (dataFolder is null)
+        {
+            ownDataFolder = Path.Combine(Path.GetTempPath(), "lumavale-host-" + Guid.NewGuid().ToString("N"));
+            dataFolder = ownDataFolder;
+        }
+
+        var contentFolder = (content?.Root ?? ContentRoot.Find()).Directory;
+        World.Services = new PlatformServices(
+            new Preferences(World.Log, dataFolder),
+            app ?? BuildSettings(contentFolder),
+            new DeviceInfo("en"),
+            new DataFolders(contentFolder, dataFolder),
+            Clock,
+            Network,
+            Urls);
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
         runner = new FrameRunner(World, Renderer, UiRenderer);
@@ -36,6 +56,15 @@ public sealed class HeadlessHost : IDisposable
     public World World { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Wall time as the game sees it; starts at noon on 1 June 2026.</summary>
+    public ManualClock Clock { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+
+    /// <summary>Offline unless a test switches it on.</summary>
+    public ManualNetworkStatus Network { get; } = new();
+
+    /// <summary>The addresses the game opened.</summary>
+    public RecordingUrlOpener Urls { get; } = new();
 
     public RecordingRenderer Renderer { get; } = new();
 
@@ -119,5 +148,19 @@ public sealed class HeadlessHost : IDisposable
         return camera.WorldToScreen(world);
     }
 
-    public void Dispose() => World.Dispose();
+    // A fixture's own content folder may carry no build settings.
+    private static AppInfo BuildSettings(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, AppInfo.FileName);
+        return File.Exists(path) ? AppInfo.Load(path) : new AppInfo("Lumavale", "1.0", "com.lumavale.game", "Lumavale");
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
+        {
+            Directory.Delete(ownDataFolder, recursive: true);
+        }
+    }
 }

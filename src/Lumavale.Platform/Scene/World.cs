@@ -5,6 +5,7 @@ using Lumavale.Platform.Input;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
+using Lumavale.Platform.Services;
 using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Scene;
@@ -22,6 +23,7 @@ public sealed class World : IDisposable
     private readonly List<Action> staticResets = [];
     private int nextInstanceId;
     private SceneLoadOperation? pendingLoad;
+    private PlatformServices? services;
 
     public World(int seed = 0)
     {
@@ -66,6 +68,15 @@ public sealed class World : IDisposable
     public UiSystem UI { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Preferences, build settings, device, folders, clock, network, address opener: set by the host.</summary>
+    public PlatformServices Services
+    {
+        get => services ?? throw new InvalidOperationException("No platform services: the host gives them to the world before the game starts");
+        set => services = value;
+    }
+
+    public bool HasServices => services is not null;
 
     public CameraList Cameras { get; } = new();
 
