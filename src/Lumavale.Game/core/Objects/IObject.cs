@@ -346,7 +346,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
     protected void PlaySound(string key) => iSystem?.Audio.PlayOneShot(key);
 
     /// <summary>The registered entities under the interactee collider, front to back (nearly equal depths by distance); returns the count.</summary>
-    private int GetCastedInteractors()
+    /// <summary>The entities under this object's interactee collider, front to back; read them with <see cref="CastedInteractor"/>.</summary>
+    protected int GetCastedInteractors()
     {
         int n = World.Physics.Overlap(InteracteeCollider, contactFilter, colliders);
         SortColliders(n);
@@ -362,6 +363,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
         return found;
     }
+
+    /// <summary>One of the entities the last <see cref="GetCastedInteractors"/> found.</summary>
+    protected IEntity CastedInteractor(int index) => castedInteractors[index]!;
 
     private (IEntity? Handler, IEntity? Obstructor) FindReceiver()
     {
