@@ -1,5 +1,7 @@
 using Core;
 using Lumavale.Platform.Content;
+using QuillPlugin.Core;
+using QuillPlugin.Localization.CSV;
 
 namespace Lumavale.Game.Tests;
 
@@ -9,7 +11,10 @@ public class ContentFilesTests
     [Fact]
     public void EveryContentFileLoads()
     {
-        var check = new ContentCheck(GameContent.Open());
+        var loader = GameContent.Open();
+        var check = new ContentCheck(loader);
+        check.Add("plugin/", ".json", path => loader.LoadAsset<PluginManager>(path));
+        check.Add("localization/", ".csv", path => _ = new LocalizationData(loader.LoadAsset<TextAsset>(path).Text.Split('\n'), SystemLanguages.English, loader));
 
         Assert.Empty(check.Run());
     }

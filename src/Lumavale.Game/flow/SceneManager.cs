@@ -7,7 +7,8 @@ namespace Core;
 
 /// <summary>
 /// The areas of one game scene: shows exactly one of them, keeps the palette in the shown one and plays the
-/// scene's music.
+/// scene's music. The palette comes from the run (the game manager carries it between scenes), so a scene that
+/// brings its own lists it before this manager.
 /// </summary>
 public sealed class SceneManager : Behaviour
 {
@@ -34,20 +35,37 @@ public sealed class SceneManager : Behaviour
         instance = this;
         World.OnTeardown(static () => instance = null);
         palette = IEPalette.Instance;
+
+        // The game manager parks the palette switched off between areas, which stopped its row's moves.
+        bool parked = palette is { Node.ActiveSelf: false };
         if (palette is not null)
         {
             palette.Node.SetParent(Node);
+            palette.Node.SetActive(true);
             palette.SetISystem();
         }
 
-        foreach (var system in iSystems)
+        // The first area stays on rather than going off and on: switching a node off stops its sequences, and the
+        // area's sounds are just starting theirs.
+        for (int i = 1; i < iSystems.Length; i++)
         {
-            system.Node.SetActive(false);
+            iSystems[i].Node.SetActive(false);
         }
 
         if (iSystems.Length > 0)
         {
             Show(iSystems[0]);
+        }
+
+        if (parked)
+        {
+            palette!.UpdatePositions(null);
+        }
+
+        // The menu music falls silent in game scenes.
+        if (GameManager.Instance?.audioSource is { } menuMusic)
+        {
+            menuMusic.volume = 0;
         }
     }
 
@@ -56,6 +74,12 @@ public sealed class SceneManager : Behaviour
         if (iSystems.Length > 0)
         {
             Show(iSystems[0]);
+        }
+
+        if (GameManager.Instance is { } manager)
+        {
+            manager.ShowBackButton_(true);
+            manager.ShowLoadingImage_(false);
         }
 
         if (backgroundMusic is not null)

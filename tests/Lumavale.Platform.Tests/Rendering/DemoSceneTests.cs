@@ -7,7 +7,7 @@ using Lumavale.Platform.Scene;
 
 namespace Lumavale.Platform.Tests.Rendering;
 
-/// <summary>The scene the window opens with, played headless: what it draws and that its objects take presses.</summary>
+/// <summary>The small demo scene, played headless: what it draws and that its objects take presses.</summary>
 public sealed class DemoSceneTests : IDisposable
 {
     private static readonly string[] Objects = ["Sun", "Cloud", "Star", "Tree", "House", "Flower", "Ball"];
@@ -19,9 +19,10 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        world.SceneSource = new ContentSceneSource(new ContentLoader(ContentRoot.Find()));
+        var scenes = new ContentSceneSource(new ContentLoader(ContentRoot.Find()));
+        world.SceneSource = scenes;
         world.Input.Source = input;
-        world.LoadScene(0);
+        world.LoadScene(Enumerable.Range(0, scenes.SceneCount).Single(i => scenes.ScenePath(i) == "scenes/demo.json"));
         runner = new FrameRunner(world, renderer);
         runner.RunFrame(RenderFixture.Frame);
     }

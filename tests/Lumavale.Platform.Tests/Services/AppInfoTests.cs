@@ -10,7 +10,7 @@ public class AppInfoTests
         var info = AppInfo.Load(ShippedAppFile());
 
         Assert.Equal("Lumavale", info.ProductName);
-        Assert.Equal("1.0.0", info.Version);
+        Assert.Equal("1.0", info.Version);
         Assert.Equal("com.lumavale.game", info.Identifier);
         Assert.Equal("Lumavale", info.Company);
     }

@@ -373,13 +373,17 @@ public sealed class IEPalette : IObject
 
     protected override void Awake()
     {
-        base.Awake();
-        if (instance is null)
+        // The run already has its drawer (brought from an earlier scene): a scene's own copy goes.
+        if (instance is not null && instance != this)
         {
-            instance = this;
-            World.OnTeardown(() => instance = null);
+            Node.SetActive(false);
+            World.Destroy(Node);
+            return;
         }
 
+        base.Awake();
+        instance = this;
+        World.OnTeardown(() => instance = null);
         World.KeepAcrossLoads(Node);
     }
 

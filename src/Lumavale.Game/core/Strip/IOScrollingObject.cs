@@ -104,6 +104,13 @@ public class IOScrollingObject : IObject
         isStatic = true;
         var system = iSystem!;
         var start = system.CameraPosition;
+        if (World.ActiveScene?.BuildIndex == GameManager.LevelSelectionIndex
+            && GameManager.Instance is { } manager && manager._levelSelectCamPos != GameManager.NoLevelSelectCamPos)
+        {
+            // Back on the level selection: the view starts where the child left it.
+            start.X = manager._levelSelectCamPos;
+        }
+
         multiLevels = system.multilevelCameraTracks;
         multiLevelIndex = GetNearestLevelIndex(start.Y);
         camPosition = targetPosition = new Vector3(start.X, multiLevels[multiLevelIndex], 0);

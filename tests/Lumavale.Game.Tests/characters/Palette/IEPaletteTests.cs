@@ -248,15 +248,17 @@ public sealed class IEPaletteTests
     }
 
     [Fact]
-    public void The_first_palette_is_the_instance_and_survives_scene_loads()
+    public void The_first_palette_is_the_instance_and_a_later_copy_gives_way()
     {
         using var f = new PaletteFixture(["A"]);
         var second = new Node(f.World, "Palette 2");
         second.AddComponent<IEPalette>();
         f.World.ActiveScene!.AddRoot(second);
+        f.Step();
 
         Assert.Same(f.Palette, IEPalette.Instance);
-        Assert.Same(f.World.KeptScene, second.Scene);
+        Assert.True(second.IsDestroyed);
+        Assert.False(f.Palette.Node.IsDestroyed);
     }
 
     [Fact]

@@ -1,0 +1,60 @@
+using System.Collections;
+using Lumavale.Platform.Animation;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.Sequences;
+using QuillPlugin.Core;
+
+namespace Core;
+
+/// <summary>The home screen: its play control plays the exit animation and then opens the level selection.</summary>
+public sealed class HomeScreen : Behaviour
+{
+    public const string OutState = "Out";
+
+    /// <summary>Authored: where the more-apps thumbnails would go.</summary>
+    public Node? moreAppsScroll_Content;
+
+    /// <summary>Authored: the more-apps row's scroll view, with an animator.</summary>
+    public Node? moreAppsScroll_ScrollView;
+
+    public Animator? homeSceneAnimator;
+
+    public Animator? moreApps_scroll_animator;
+
+    private Sequence? leaving;
+
+    /// <summary>The device reports some network.</summary>
+    public bool IsInternetOn => World.Services.Network.IsReachable;
+
+    /// <summary>Bound to the play control.</summary>
+    public void LoadSelectionScene()
+    {
+        StopSequence(leaving);
+        leaving = StartSequence(LoadSelectionSceneAsync());
+    }
+
+    protected override void Start()
+    {
+        homeSceneAnimator = Node.GetComponentInChildren<Animator>();
+        if (IsInternetOn && PluginManager.Instance is not null)
+        {
+            // The more-apps catalogue is not part of this build, so the row stays empty.
+            Stub.Log("HomeScreen: online, but this build has no more-apps catalogue");
+        }
+
+        moreApps_scroll_animator = moreAppsScroll_ScrollView?.GetComponent<Animator>();
+    }
+
+    private IEnumerator LoadSelectionSceneAsync()
+    {
+        var animator = homeSceneAnimator;
+        animator?.SetTrigger(OutState);
+        moreApps_scroll_animator?.Play(OutState);
+
+        // One frame for the trigger to be taken, so the wait reads the exit state rather than the idle loop.
+        yield return null;
+        yield return new WaitUntil(() => animator is null || animator.GetNormalizedTime(0) >= 1);
+        GameManager.Instance?.LoadScene(GameManager.LevelSelectionIndex);
+        leaving = null;
+    }
+}

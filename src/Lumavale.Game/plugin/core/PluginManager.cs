@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text.Json;
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
+using QuillPlugin.Localization.CSV;
+using QuillPlugin.UI;
+
+namespace QuillPlugin.Core;
+
+/// <summary>
+/// The plug-in's root: a content asset the game manager names and starts once, through which the game reaches
+/// every plug-in service. Loading the asset enables it (not ready); <see cref="Init"/> starts the services.
+/// </summary>
+/// <remarks>
+/// The rating prompt exists unless the app's version is 1.0. The version is read as major.minor: "1.0", "1",
+/// "1.00" and "1.0.0" are 1.0; "2.3.1" is 2.3; a version that does not start with a number ("abc") is logged
+/// and treated as some later release, so it gets the prompt.
+/// </remarks>
+public sealed class PluginManager : IContentAsset<PluginManager>
+{
+    private const string RatingPromptName = "LovingTheGame";
+
+    private static readonly decimal FirstRelease = 1.0m;
+
+    private ContentLoader? content;
+    private World? world;
+    private Action<bool>? webViewClosedHandlers;
+
+    /// <summary>The running plug-in manager, set by <see cref="Init"/>.</summary>
+    public static PluginManager? Instance { get; private set; }
+
+    public static string Expected => "a plug-in manager path (\"plugin/plugin_manager.json\")";
+
+    /// <summary>The advertising module; none is shipped yet, so nothing is started.</summary>
+    public Module? adManager { get; private set; }
+
+    public Module? AdManager => adManager;
+
+    /// <summary>False from the asset's load until <see cref="Init"/> has finished.</summary>
+    public bool IsReady { get; private set; }
+
+    public PluginResources? Resources { get; private set; }
+
+    public LocalizationManager? Localization { get; private set; }
+
+    public PlayerInfo? PlayerInfo { get; private set; }
+
+    /// <summary>The rating prompt; none at version 1.0.</summary>
+    public LovingTheGame? LovingTheGame { get; private set; }
+
+    /// <summary>The native web view was closed (its argument: how it closed). Nothing in this build raises it.</summary>
+    public event Action<bool>? webViewClosed
+    {
+        add => webViewClosedHandlers += value;
+        remove => webViewClosedHandlers -= value;
+    }
+
+    public static PluginManager Load(ContentLoader loader, string path)
+    {
+        var json = loader.LoadJson(path);
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            throw new ContentException(path, "$", "an object", json.ValueKind.ToString());
+        }
+
+        foreach (var property in json.EnumerateObject())
+        {
+            if (property.Name != nameof(adManager))
+            {
+                throw new ContentException(path, $"$.{property.Name}", "only \"adManager\"", "an unknown key");
+            }
+
+            if (property.Value.ValueKind != JsonValueKind.Null)
+            {
+                throw new ContentException(path, $"$.{property.Name}", "null (no advertising module is shipped)", property.Value.ToString());
+            }
+        }
+
+        var manager = new PluginManager { content = loader };
+        manager.OnEnable();
+        return manager;
+    }
+
+    /// <summary>A logging hook the plug-in keeps switched off.</summary>
+    public static void Log(string logMessage)
+    {
+    }
+
+    /// <summary>Starts the plug-in's services in <paramref name="host"/>'s world, whose sequences the modules run on.
+    /// A second call does nothing.</summary>
+    public void Init(Behaviour host, PluginResources? resources)
+    {
+        if (IsReady)
+        {
+            return;
+        }
+
+        world = host.World;
+        Instance = this;
+        world.OnTeardown(Reset);
+        Resources = resources;
+
+        // The advertising package's main-thread dispatcher would be prepared here; the desktop has none.
+        if (adManager is not null)
+        {
+            host.StartSequence(adManager.Init());
+        }
+
+        Localization = new LocalizationManager(world, resources?.Localization, content);
+        PlayerInfo = PlayerInfo.GetPlayerInfo(world);
+        if (!IsFirstRelease(world.Services.App.Version, world))
+        {
+            var prompt = new Node(world, RatingPromptName);
+            LovingTheGame = prompt.AddComponent<LovingTheGame>();
+            world.KeepAcrossLoads(prompt);
+        }
+
+        IsReady = true;
+    }
+
+    /// <summary>The first interface canvas in the loaded scenes, or none (also before <see cref="Init"/>).</summary>
+    public Canvas? FetchCanvas() => world?.FindComponent<Canvas>();
+
+    /// <summary>Whether <paramref name="version"/> reads as 1.0 (see the remarks).</summary>
+    public static bool IsFirstRelease(string version, World world)
+    {
+        var parts = version.Split('.');
+        var majorMinor = parts.Length > 2 ? $"{parts[0]}.{parts[1]}" : version;
+        if (decimal.TryParse(majorMinor, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var number))
+        {
+            return number == FirstRelease;
+        }
+
+        world.Log.Warning($"App version \"{version}\" is not a number; taking it as a later release");
+        return false;
+    }
+
+    private void OnEnable() => IsReady = false;
+
+    // A new world is a new run of the app: the shared asset starts again there.
+    private void Reset()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        Resources = null;
+        Localization = null;
+        PlayerInfo = null;
+        LovingTheGame = null;
+        webViewClosedHandlers = null;
+        world = null;
+        OnEnable();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Core;
+using Core.Systems.Palette;
+using Lumavale.Platform.Hosting;
+using Lumavale.Platform.UI;
+
+namespace Lumavale.Game.Tests.Flow;
+
+/// <summary>The app's own scenes from content/ played as a child would: the home screen, the level selection, a
+/// game scene, the ring of game scenes and back home.</summary>
+public sealed class AppScenesTests : IDisposable
+{
+    /// <summary>Frames enough for the home screen's exit animation and any scene load.</summary>
+    private const int Settle = 90;
+
+    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
+
+    public AppScenesTests()
+    {
+        host.LoadScene(0);
+        host.Step(2);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
+
+    private int Active => host.World.ActiveScene!.BuildIndex;
+
+    private int[] History => Manager.history.Reverse().ToArray();
+
+    private bool BackButtonShown => Manager.backButton!.Node.ActiveInHierarchy;
+
+    private float MenuVolume => Manager.audioSource!.volume;
+
+    [Fact]
+    public void Home_opens_with_its_controls_bound_the_menu_music_looping_and_ignores_the_back_key()
+    {
+        var bindings = new List<UiClickBinding>();
+        host.World.FindComponents(bindings);
+
+        // The back button's binding wakes when the button is first shown (the walk below clicks it).
+        Assert.Equal(["Play"], bindings.Select(b => b.Node.Name));
+        Assert.True(bindings[0].IsBound);
+        Assert.False(BackButtonShown);
+        Assert.False(Manager.LoadingImage!.Node.ActiveInHierarchy);
+        Assert.True(Manager.audioSource is { loop: true, IsPlaying: true });
+
+        host.PressBack();
+        host.Step(Settle);
+
+        Assert.Equal(0, Active);
+        Assert.Equal([0], History);
+    }
+
+    [Theory]
+    [InlineData("ToyRoom", 2)]
+    [InlineData("Garden", 3)]
+    public void Play_then_a_level_picture_opens_its_scene_and_back_walks_home_again(string level, int scene)
+    {
+        PressPlay();
+        Assert.Equal((1, true), (Active, BackButtonShown));
+
+        TapLevel(level);
+        Assert.Equal(scene, Active);
+        Assert.Equal([0, 1, scene], History);
+        Assert.Equal((true, false, 0f), (BackButtonShown, Manager.LoadingImage!.Node.ActiveInHierarchy, MenuVolume));
+
+        Click(Manager.backButton!.GetComponent<UiRect>()!);
+        Assert.Equal((1, 1f), (Active, MenuVolume));
+
+        Back();
+        Assert.Equal((0, false), (Active, BackButtonShown));
+        Assert.Equal([0], History);
+
+        // Home again brings a second copy of the manager and its palette; the run's own keeps every character.
+        var palette = IEPalette.Instance!;
+        Assert.Same(Manager.Node, palette.Node.Parent);
+        Assert.Equal(palette.prefabs.Count, palette.list.Count);
+    }
+
+    [Fact]
+    public void Next_and_previous_go_round_exactly_the_game_scenes_without_touching_the_history()
+    {
+        PressPlay();
+        TapLevel("ToyRoom");
+
+        var visited = new List<int>();
+        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
+        {
+            step();
+            host.Step(Settle);
+            visited.Add(Active);
+        }
+
+        Assert.Equal([3, 2, 3], visited);
+        Assert.Equal([0, 1, 2], History);
+        Back();
+        Assert.Equal(1, Active);
+    }
+
+    private void PressPlay() => Click(host.World.FindNode("Play")!.GetComponent<UiRect>()!);
+
+    private void Click(UiRect control)
+    {
+        var box = control.ScreenRect;
+        host.Press(-1, box.Min + (box.Size / 2));
+        host.Step();
+        host.Release(-1);
+        host.Step(Settle);
+    }
+
+    private void TapLevel(string name)
+    {
+        var p = host.World.FindNode(name)!.WorldPosition;
+        host.PressWorld(0, new Vector2(p.X, p.Y));
+        host.Step();
+        host.Release(0);
+        host.Step(Settle);
+    }
+
+    private void Back()
+    {
+        host.PressBack();
+        host.Step(Settle);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Core;
+
+namespace Lumavale.Game.Tests.Flow;
+
+public sealed class LevelSelectTests
+{
+    private static FlowFixture AtLevelSelection()
+    {
+        var f = new FlowFixture();
+        f.Manager.LoadScene(GameManager.LevelSelectionIndex);
+        f.Settle();
+        return f;
+    }
+
+    private static float CameraX(FlowFixture f) => f.Area.CameraPosition.X;
+
+    /// <summary>Presses on <paramref name="from"/> and drags left by <paramref name="distance"/> over half a second.</summary>
+    private static void DragLeft(FlowFixture f, Vector2 from, float distance)
+    {
+        f.Host.PressWorld(0, from);
+        f.Host.Step();
+        for (int i = 1; i <= 30; i++)
+        {
+            // World points move with the view, so aim through the screen where the press started.
+            f.Host.Drag(0, f.Host.ToScreen(from) - new Vector2(distance * 72f * i / 30, 0));
+            f.Host.Step();
+        }
+
+        f.Host.Release(0);
+        f.Host.Step(60);
+    }
+
+    [Fact]
+    public void A_drag_across_a_level_scrolls_the_strip_and_opens_nothing()
+    {
+        using var f = AtLevelSelection();
+        var scene = f.World.ActiveScene;
+        float before = CameraX(f);
+        var level = f.Find<LevelSelect>("Level3");
+        var start = level.Position;
+
+        DragLeft(f, f.LevelAt(3), 4);
+
+        Assert.True(CameraX(f) > before + 3, $"the view moved from {before} to {CameraX(f)}");
+        Assert.Same(scene, f.World.ActiveScene);
+        Assert.Equal(start, level.Position);
+        Assert.Equal([0, 1], f.History);
+    }
+
+    [Fact]
+    public void Coming_back_the_strip_starts_where_it_was_left()
+    {
+        using var f = AtLevelSelection();
+        DragLeft(f, new Vector2(0, 3), 6);
+        float left = CameraX(f);
+
+        f.Tap(f.LevelAt(2));
+        Assert.Equal(2, f.Active);
+        Assert.Equal(left, f.Manager._levelSelectCamPos, 3);
+
+        f.Back();
+        Assert.Equal(1, f.Active);
+        Assert.Equal(left, CameraX(f), 3);
+    }
+}
