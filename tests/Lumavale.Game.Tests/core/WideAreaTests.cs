@@ -185,11 +185,12 @@ public sealed class WideAreaTests : IDisposable
     /// <summary>Presses empty sky at screen height 600 and drags it across the screen in steps, then lets go and waits.</summary>
     private void DragBackground(float from, float to)
     {
-        host.Press(0, new Vector2(from, 600));
+        // Below the buttons along the top of the screen.
+        host.Press(0, new Vector2(from, 450));
         host.Step();
         for (int step = 1; step <= 10; step++)
         {
-            host.Drag(0, new Vector2(from + ((to - from) * step / 10), 600));
+            host.Drag(0, new Vector2(from + ((to - from) * step / 10), 450));
             host.Step();
         }
 

@@ -71,6 +71,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     /// <summary>The camera's full view in world units.</summary>
     public Vector2 CameraSize => cameraSize;
 
+    /// <summary>Where the camera looks, in world units.</summary>
     public Vector2 CameraPosition => new(cameraPosition.X, cameraPosition.Y);
 
     /// <summary>The area's own box: where pointer events land, and the main ground's left and right ends.</summary>
@@ -177,7 +178,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
         }
 
         cameraSize = 2 * new Vector2(Camera.OrthographicSize * World.Screen.Aspect, Camera.OrthographicSize);
-        cameraPosition = Camera.Node.LocalPosition;
+        cameraPosition = Camera.Node.WorldPosition;
         if (multilevelCameraTracks.Length == 0)
         {
             multilevelCameraTracks = [cameraPosition.Y];
@@ -316,10 +317,11 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
             }
         }
 
-        cameraPosition.Z = CameraZ;
-        if (Camera.Node.LocalPosition != cameraPosition)
+        // The strip works in world units, so an area anywhere in the world places its camera the same way.
+        cameraPosition.Z = Node.WorldPosition.Z + CameraZ;
+        if (Camera.Node.WorldPosition != cameraPosition)
         {
-            Camera.Node.LocalPosition = cameraPosition;
+            Camera.Node.WorldPosition = cameraPosition;
         }
     }
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Core;
+using Core.Enitites;
+using Core.Systems;
+using Core.Systems.Palette;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
+
+namespace Lumavale.Game.Tests.Objects;
+
+/// <summary>The wide area's kitchen, played as a child would: through the cottage's door, then every household thing.</summary>
+public sealed class HouseholdCornerTests : IDisposable
+{
+    private const int Settle = 30;
+
+    private readonly HeadlessHost host = new(seed: 9, GameContent.Open());
+    private readonly Node garden;
+    private readonly Node kitchen;
+
+    public HouseholdCornerTests()
+    {
+        host.LoadScene("scenes/widearea.json");
+        host.Step(Settle);
+        var areas = new List<InteractiveSystem>();
+        host.World.FindComponents(areas, includeInactive: true);
+        garden = areas.Single(a => a.Node.Name == "WideArea").Node;
+        kitchen = areas.Single(a => a.Node.Name == "KitchenArea").Node;
+        ClickDoor(garden);
+        host.StepSeconds(3);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private InteractiveSystem Kitchen => kitchen.GetComponent<InteractiveSystem>()!;
+
+    [Fact]
+    public void The_door_buttons_take_the_view_into_the_kitchen_and_back_out()
+    {
+        Assert.Same(Kitchen, SceneManager.Instance!.currentISystem);
+        Assert.False(garden.ActiveInHierarchy);
+
+        ClickDoor(kitchen);
+        Assert.True(garden.ActiveInHierarchy);
+        Assert.False(kitchen.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Everything_in_the_kitchen_settles_inside_it_without_an_error()
+    {
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        var area = Kitchen.AreaCollider.Bounds;
+        var items = new List<IObject>();
+        Kitchen.Node.GetComponentsInChildren(items);
+        Assert.True(items.Count >= 30);
+        foreach (var item in items.Where(i => i.Node.GetComponentInParent<IEPalette>() is null))
+        {
+            var p = item.Node.WorldPosition;
+            Assert.True(p.X >= area.Min.X && p.X <= area.Max.X && p.Y >= area.Min.Y && p.Y <= area.Max.Y, $"{item.Node.Name} at {p}");
+        }
+    }
+
+    [Fact]
+    public void The_knife_cuts_the_carrot_on_the_board_and_the_tap_fills_the_glass_under_it()
+    {
+        var knife = Node("Knife").WorldPosition;
+        var carrot = Node("Carrot").WorldPosition;
+        host.PressWorld(0, new Vector2(knife.X, knife.Y + 0.3f));
+        host.Step(20);
+        host.DragWorld(0, new Vector2(carrot.X, carrot.Y - 1.2f));
+        host.StepSeconds(1.5f);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Contains(Node("ChoppingBoard").Children, c => c.Name.StartsWith("CarrotSlices", StringComparison.Ordinal));
+
+        Tap(Node("Tap").WorldPosition);
+        host.StepSeconds(1.2f);
+        var filler = Node("GlassUnderTap").FindChild("filler")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(new Color(0, 0, 1, 1), filler.Color);
+    }
+
+    private Node Node(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
+
+    private void Tap(Vector3 at)
+    {
+        host.PressWorld(0, new Vector2(at.X, at.Y));
+        host.Step();
+        host.Release(0);
+        host.Step(Settle);
+    }
+
+    private void ClickDoor(Node area)
+    {
+        var box = area.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
+        host.Press(-1, box.Min + (box.Size / 2));
+        host.Step();
+        host.Release(-1);
+        host.Step(Settle);
+    }
+}
