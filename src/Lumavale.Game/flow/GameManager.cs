@@ -345,8 +345,8 @@ public class GameManager : Behaviour
         LoadScene(index, false);
     }
 
-    /// <summary>Files every character placed in the palette's area back into the palette and hangs the palette under
-    /// this kept node, so it and its characters ride into the next scene.</summary>
+    /// <summary>Files every character placed in the scene back into the palette and hangs the palette under this kept
+    /// node, so it and its characters ride into the next scene.</summary>
     private void CarryPalette()
     {
         if (iEPalette?.GetISystem() is not { IsDestroyed: false } system)
@@ -354,8 +354,20 @@ public class GameManager : Behaviour
             return;
         }
 
+        // Characters left behind in the scene's other areas (through a door) come along too, or they would unload.
         characters.Clear();
-        system.Node.GetComponentsInChildren(characters);
+        if (SceneManager.Instance is { } scene)
+        {
+            foreach (var area in scene.iSystems)
+            {
+                area.Node.GetComponentsInChildren(characters, includeInactive: true);
+            }
+        }
+        else
+        {
+            system.Node.GetComponentsInChildren(characters);
+        }
+
         foreach (var character in characters)
         {
             Stub.Log("Character Moved:- " + character.Node.Name);
