@@ -71,16 +71,13 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         stateManager?.Init();
         stateManager?.SetState(CharacterState.STAND);
         animator?.SetFloat("offset", World.Random.Value);
-        if (wearablesInitialized)
-        {
-            ReInitWearables();
-        }
-        else
+        if (!wearablesInitialized)
         {
             InitWearables();
         }
     }
 
+    /// <summary>Coming into play, the character brings its parts and what it wears into its area.</summary>
     public override void OnRegistered()
     {
         base.OnRegistered();
@@ -88,6 +85,18 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         {
             part.ReInitialize(this);
         }
+
+        ReInitWearables();
+    }
+
+    /// <summary>Out of play (filed into the palette, or its area switched off), what it wears goes out with it:
+    /// left behind in the area, a worn thing would be settled there on its own and fall off.</summary>
+    public override void OnUnRegistered()
+    {
+        base.OnUnRegistered();
+        wearablesData.headWearHandler.Leave();
+        wearablesData.eyeWearHandler.Leave();
+        wearablesData.bodyWearHandler.Leave();
     }
 
     /// <summary>Wearables are worn; anything else is left to the hands, the mouth or the floor.</summary>
@@ -215,7 +224,7 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         wearablesInitialized = true;
     }
 
-    /// <summary>A later initialisation (another area): what is worn moves along into the character's area.</summary>
+    /// <summary>What is worn moves along into the character's area.</summary>
     public void ReInitWearables()
     {
         wearablesData.headWearHandler.ReInit(this);

@@ -49,6 +49,9 @@ public abstract class AnchoredWearHandler<T> where T : IOSimple
         current?.SetISystem(character.GetISystem());
     }
 
+    /// <summary>The worn one goes out of play with the character.</summary>
+    public void Leave() => current?.SetISystem(null);
+
     public bool Apply(T wearable)
     {
         if (character is null || Anchor is not { } anchor)

@@ -58,6 +58,9 @@ public sealed class BodyWearHandler
         current?.SetISystem(character.GetISystem());
     }
 
+    /// <summary>The worn one goes out of play with the character.</summary>
+    public void Leave() => current?.SetISystem(null);
+
     public bool Apply(BodyWear bodyWear)
     {
         if (character is null)
