@@ -188,6 +188,25 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>The first node of this name anywhere below this one (depth first, inactive ones too), or none.</summary>
+    public Node? FindDescendant(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name)
+            {
+                return c;
+            }
+
+            if (c.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>A descendant by a relative path of child names separated by '/', or none.</summary>
     public Node? Find(string path)
     {

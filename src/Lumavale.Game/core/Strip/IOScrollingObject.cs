@@ -116,9 +116,10 @@ public class IOScrollingObject : IObject
         camPosition = targetPosition = new Vector3(start.X, multiLevels[multiLevelIndex], 0);
         MainCollider.CopyFrom(system.AreaCollider);
         SetLimits(system.CameraSize.X / 2);
-        FindParallaxNodes();
-        next = World.FindNode(NextSceneName);
-        prev = World.FindNode(PrevSceneName);
+        // A scene may hold several areas: each strip moves only its own layers and hints.
+        FindParallaxNodes(system.Node);
+        next = system.Node.FindDescendant(NextSceneName);
+        prev = system.Node.FindDescendant(PrevSceneName);
     }
 
     public override void OnRegistered()
@@ -287,9 +288,9 @@ public class IOScrollingObject : IObject
         topLimitSoft = topLimit;
     }
 
-    private void FindParallaxNodes()
+    private void FindParallaxNodes(Node area)
     {
-        parallaxTransforms = [.. World.FindAllWithTag(ParallaxTag)];
+        parallaxTransforms = [.. World.FindAllWithTag(ParallaxTag).Where(n => n.IsDescendantOf(area))];
         originalPositions = new Vector3[parallaxTransforms.Length];
         for (int i = 0; i < parallaxTransforms.Length; i++)
         {

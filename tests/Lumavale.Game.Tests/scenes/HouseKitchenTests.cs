@@ -1,0 +1,286 @@
+using System.Numerics;
+using Core;
+using Core.Enitites;
+using Core.Enitites.Character_2;
+using Core.Systems;
+using Core.Systems.Palette;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
+
+namespace Lumavale.Game.Tests.Scenes;
+
+/// <summary>
+/// The house's kitchen and dining room played as a child would, through the real scene file and real pointer
+/// events. The kitchen (two screens, view starting at its left end over the fridge, the sink counter and the oven)
+/// is shown first; the dining room waits behind the door. On the 1280 × 720 screen a world unit is 100 pixels.
+/// </summary>
+public sealed class HouseKitchenTests : IDisposable
+{
+    /// <summary>How far above the finger a held object floats.</summary>
+    private const float Lift = 1.5f;
+
+    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
+
+    public HouseKitchenTests()
+    {
+        host.LoadScene("scenes/house_kitchen.json");
+        host.StepSeconds(10);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
+
+    private InteractiveSystem Kitchen => Area("Kitchen");
+
+    private InteractiveSystem Area(string name) =>
+        host.World.ActiveScene!.Roots.Single(n => n.Name == name).GetComponent<InteractiveSystem>()!;
+
+    /// <summary>The kitchen's component of that type on the node of that name, wherever the node hangs now.</summary>
+    private T Get<T>(string name) where T : Component
+    {
+        var found = new List<T>();
+        Kitchen.Node.GetComponentsInChildren(found);
+        return found.FirstOrDefault(c => c.Node.Name == name) ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
+    }
+
+    private int HeardSince(int before, string key) => host.Sounds.Skip(before).Count(s => s.Clip == key);
+
+    [Fact]
+    public void Both_rooms_load_quietly_with_all_their_things_inside_and_the_door_button_leads_from_one_to_the_other()
+    {
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+        var dining = Area("Dining");
+        Assert.Same(Kitchen, Palette.GetISystem());
+        Assert.False(dining.Node.ActiveSelf);
+        int things = ThingsInside(Kitchen);
+
+        ClickDoorButton(Kitchen);
+        Assert.True(dining.Node.ActiveSelf);
+        Assert.False(Kitchen.Node.ActiveSelf);
+        Assert.Same(dining, Palette.GetISystem());
+        things += ThingsInside(dining);
+        Assert.True(things >= 30, $"only {things} things to play with");
+
+        ClickDoorButton(dining);
+        Assert.True(Kitchen.Node.ActiveSelf);
+        Assert.False(dining.Node.ActiveSelf);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_the_dining_room_its_own_hint_shows_at_its_end_and_its_garden_view_drifts_with_its_own_camera()
+    {
+        ClickDoorButton(Kitchen);
+        var dining = Area("Dining");
+        host.StepSeconds(2);
+        var camera = dining.Camera.Node;
+        var view = dining.Node.FindChild("GardenView")!;
+        Assert.Equal(1f, dining.Node.FindChild("PrevScene")!.GetComponent<SpriteRenderer>()!.Color.A, 2);
+        float cameraStart = camera.WorldPosition.X;
+        float viewStart = view.WorldPosition.X;
+
+        // Two drags on the bare wall to the left take the view to the room's right end.
+        for (int drag = 0; drag < 2; drag++)
+        {
+            host.Press(0, new Vector2(1000, 450));
+            host.Step();
+            for (int step = 1; step <= 10; step++)
+            {
+                host.Drag(0, new Vector2(1000 - (90 * step), 450));
+                host.Step();
+            }
+
+            host.Release(0);
+            host.StepSeconds(1.5f);
+        }
+
+        float travel = camera.WorldPosition.X - cameraStart;
+        Assert.True(travel > 6, $"the view moved only {travel}");
+        Assert.Equal(0.9f * travel, view.WorldPosition.X - viewStart, 2);
+        Assert.Equal(1f, dining.Node.FindChild("NxtScene")!.GetComponent<SpriteRenderer>()!.Color.A, 2);
+    }
+
+    [Fact]
+    public void A_character_pulled_into_the_kitchen_eats_a_tomato_from_the_fridge_and_drinks_a_glass_filled_at_the_tap()
+    {
+        var mouth = PullCharacterOut(new Vector2(-4.6f, -1.2f)).GetComponentInChildren<CharacterMouth>()!;
+        var mouthAt = mouth.MainCollider.Bounds.Center;
+
+        var tomato = Get<IOEatableAdvanced>("Tomato");
+        var home = tomato.Position;
+        Assert.Equal("FridgeShelfMiddle", tomato.Parent?.Node.Name);
+        int before = host.Sounds.Count;
+        Carry(tomato, mouthAt);
+        Assert.Equal(1, HeardSince(before, "eating"));
+        Assert.True(tomato.Position.Y < -50, "the eaten tomato is away");
+        host.StepSeconds(5);
+        Assert.Equal(home.X, tomato.Position.X, 2);
+        Assert.Equal(home.Y, tomato.Position.Y, 2);
+        Assert.Equal("FridgeShelfMiddle", tomato.Parent?.Node.Name);
+
+        var glass = Get<IOGlass>("GlassUnderTap");
+        Assert.Equal(Color.Clear, glass.fillerRenderer!.Color);
+        Tap(Get<IOWaterTap>("Tap").Position);
+        host.StepSeconds(1.2f);
+        Assert.NotEqual(Color.Clear, glass.fillerRenderer.Color);
+
+        before = host.Sounds.Count;
+        Carry(glass, mouthAt, holdSeconds: 3);
+        Assert.Equal(1, HeardSince(before, "drinking"));
+        Assert.Equal(Color.Clear, glass.fillerRenderer.Color);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_knife_held_over_the_carrot_on_the_board_cuts_it_into_slices_and_is_laid_back_on_the_counter()
+    {
+        var board = Get<IEChoppingPad>("ChoppingBoard");
+        var carrot = Get<IOEatableAdvanced>("Carrot");
+        var knife = Get<IOKnife>("Knife");
+        Assert.Same(board, carrot.Parent);
+
+        Carry(knife, Middle(carrot), holdSeconds: 1.5f, drop: Middle(knife));
+
+        var slices = board.Node.FindChild("CarrotSlices")?.GetComponent<IOEatableAdvanced>();
+        Assert.NotNull(slices);
+        Assert.True(slices.Cutted);
+        Assert.True(carrot.Position.Y < -50, "the whole carrot is away once it is cut");
+        Assert.Equal("SinkCounter", knife.Parent?.Node.Name);
+    }
+
+    [Fact]
+    public void Bread_dough_put_in_the_opened_oven_comes_out_a_loaf_on_a_new_plate()
+    {
+        var oven = Get<IOOven>("Oven");
+        var dough = Get<IOEatableAdvanced>("BreadDough");
+        var inside = new Vector2(oven.Position.X, oven.Position.Y + 0.9f);
+
+        Tap(inside);
+        Assert.True(oven.states[1].ActiveSelf, "the door is open");
+        Carry(dough, inside);
+        Assert.Same(oven, dough.Parent);
+        Assert.True(oven.animObject!.ActiveSelf, "the oven bakes");
+
+        for (int frame = 0; frame < 15 * 60 && oven.getPlate() is null; frame++)
+        {
+            host.Step();
+        }
+
+        var loaf = oven.getPlate()?.Child;
+        Assert.NotNull(loaf);
+        Assert.True(loaf.Prepared);
+        Assert.StartsWith("BreadLoaf", loaf.Node.Name);
+        host.Step(10);
+        Assert.True(dough.Position.Y < -50, "the dough is used up");
+    }
+
+    /// <summary>Every object of the area but its strip, the palette and the characters, each checked inside the area's box.</summary>
+    private static int ThingsInside(InteractiveSystem area)
+    {
+        var box = area.AreaCollider.Bounds;
+        var objects = new List<IObject>();
+        area.Node.GetComponentsInChildren(objects);
+        objects.RemoveAll(o => o is IOScrollingObject or CharacterBehaviour || o.Node.GetComponentInParent<IEPalette>() is not null);
+        Assert.All(objects, o =>
+        {
+            Assert.InRange(o.Left, box.Min.X, box.Max.X);
+            Assert.InRange(o.Right, box.Min.X, box.Max.X);
+            Assert.InRange(o.Bottom, box.Min.Y, box.Max.Y);
+            Assert.InRange(o.Top, box.Min.Y, box.Max.Y);
+        });
+        return objects.Count;
+    }
+
+    /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
+    /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
+    private Node PullCharacterOut(Vector2 to)
+    {
+        var toggle = new Vector2(1180, 90);
+        host.Press(0, toggle);
+        host.Step();
+        host.Release(0);
+        host.Step(60);
+        Assert.True(Palette.isShowing);
+
+        float middle = Kitchen.Camera.Node.WorldPosition.X;
+        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - middle)).First();
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        DragFinger(grip, new Vector2(to.X, 0.5f));
+        Assert.DoesNotContain(character, Palette.list);
+
+        // Down again to the floor above the open palette's strip, the finger Lift below the grip.
+        DragFinger(new Vector2(to.X, 0.5f), to + new Vector2(0, 1f - Lift));
+        host.Step(30);
+        host.Release(0);
+        host.Step(90);
+        Assert.Same(Kitchen.Node, character.Node.Parent);
+        Assert.InRange(character.Bottom, -3.6f, -1f);
+
+        host.Press(0, toggle);
+        host.Step();
+        host.Release(0);
+        host.Step(90);
+        Assert.False(Palette.isShowing);
+        return character.Node;
+    }
+
+    private void DragFinger(Vector2 from, Vector2 to)
+    {
+        for (int i = 1; i <= 10; i++)
+        {
+            host.DragWorld(0, Vector2.Lerp(from, to, i / 10f));
+            host.Step();
+        }
+    }
+
+    private static Vector2 Middle(IObject o) => new((o.Left + o.Right) / 2, (o.Bottom + o.Top) / 2);
+
+    /// <summary>Takes the object by its middle and carries that point to <paramref name="to"/>; after
+    /// <paramref name="holdSeconds"/> there, lets go (at <paramref name="drop"/> if given) and waits for it to settle.</summary>
+    private void Carry(IObject o, Vector2 to, float holdSeconds = 1.5f, Vector2? drop = null)
+    {
+        var from = Middle(o);
+        host.PressWorld(0, from);
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            host.DragWorld(0, Vector2.Lerp(from, to, i / 20f) - new Vector2(0, Lift));
+            host.Step();
+        }
+
+        host.StepSeconds(holdSeconds);
+        if (drop is { } place)
+        {
+            host.DragWorld(0, place - new Vector2(0, Lift));
+            host.Step(60);
+        }
+
+        host.Release(0);
+        host.Step(60);
+    }
+
+    private void Tap(Vector3 world)
+    {
+        host.PressWorld(0, new Vector2(world.X, world.Y));
+        host.Step();
+        host.Release(0);
+        host.Step(10);
+    }
+
+    private void Tap(Vector2 world) => Tap(new Vector3(world, 0));
+
+    private void ClickDoorButton(InteractiveSystem area)
+    {
+        var box = area.Node.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
+        host.Press(-1, box.Min + (box.Size / 2));
+        host.Step();
+        host.Release(-1);
+        host.Step(90);
+    }
+}
