@@ -1,0 +1,277 @@
+using System.Numerics;
+using Core;
+using Core.Enitites;
+using Core.Enitites.Character_2;
+using Core.Systems;
+using Core.Systems.Palette;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Physics2D;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
+
+namespace Lumavale.Game.Tests.Scenes;
+
+/// <summary>
+/// The house's bedroom and garden played as a child would, through the real scene file and real pointer events.
+/// The bedroom (two screens, the view starting at its left end over a bed, the nightstand's lamp and the open
+/// wardrobe) is shown first; the garden (two screens wide, two tracks tall) waits behind the garden door.
+/// On the 1280 × 720 screen a world unit is 100 pixels.
+/// </summary>
+public sealed class HouseBedroomTests : IDisposable
+{
+    /// <summary>How far above the finger a held object floats.</summary>
+    private const float Lift = 1.5f;
+
+    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
+
+    public HouseBedroomTests()
+    {
+        host.LoadScene("scenes/house_bedroom.json");
+        host.StepSeconds(10);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
+
+    private InteractiveSystem Bedroom => Area("Bedroom");
+
+    private InteractiveSystem Garden => Area("Garden");
+
+    private InteractiveSystem Area(string name) =>
+        host.World.ActiveScene!.Roots.Single(n => n.Name == name).GetComponent<InteractiveSystem>()!;
+
+    /// <summary>The area's component of that type on the node of that name, wherever the node hangs now.</summary>
+    private static T Get<T>(InteractiveSystem area, string name) where T : Component
+    {
+        var found = new List<T>();
+        area.Node.GetComponentsInChildren(found, includeInactive: true);
+        return found.FirstOrDefault(c => c.Node.Name == name) ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
+    }
+
+    [Fact]
+    public void Both_areas_load_quietly_with_their_things_inside_and_the_door_button_leads_from_one_to_the_other()
+    {
+        Assert.False(Garden.Node.ActiveSelf);
+        Assert.Same(Bedroom, Palette.GetISystem());
+        int things = ThingsInside(Bedroom);
+
+        ClickDoorButton(Bedroom);
+        Assert.True(Garden.Node.ActiveSelf);
+        Assert.False(Bedroom.Node.ActiveSelf);
+        Assert.Same(Garden, Palette.GetISystem());
+        things += ThingsInside(Garden);
+        Assert.True(things >= 30, $"only {things} things to play with");
+
+        // The garden wakes on its left end, by the house, with its own hint there and the tree house a track above.
+        host.StepSeconds(2);
+        Assert.Equal(-6.4f, Garden.Camera.Node.LocalPosition.X, 2);
+        Assert.Equal(1f, Get<SpriteRenderer>(Garden, "PrevScene").Color.A, 3);
+        Assert.Equal([0f, 6f], Garden.multilevelCameraTracks);
+
+        ClickDoorButton(Garden);
+        Assert.True(Bedroom.Node.ActiveSelf);
+        Assert.False(Garden.Node.ActiveSelf);
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData("Bedroom", "Costume_Knight", "WardrobeBottom", "Wardrobe")]
+    [InlineData("Bedroom", "Glasses_Star", "WardrobeMiddle", "Wardrobe")]
+    [InlineData("Bedroom", "StarPillow", "WardrobeUpper", "Wardrobe")]
+    [InlineData("Bedroom", "Hat_Crown", "WardrobeTop", "Wardrobe")]
+    [InlineData("Bedroom", "FlowerPot", "SillLeft", "RoomLeft")]
+    [InlineData("Bedroom", "Cup", "NightstandTop", "Nightstand")]
+    [InlineData("Bedroom", "Hat_Wizard", "WallShelfTop", "WallShelf")]
+    [InlineData("Garden", "Apple5", "BranchHighLeft", "AppleTree")]
+    [InlineData("Garden", "Apple4", "BranchLowRight", "AppleTree")]
+    [InlineData("Garden", "Strawberry2", "PlanterTop", "Planter")]
+    [InlineData("Garden", "Orange1", "BenchSeat", "Bench")]
+    [InlineData("Garden", "TreeHouseTeddy", "TreeHouseFloor", "TreeHouse")]
+    public void Authored_things_rest_on_their_shelf_branch_or_seat_in_front_of_its_art(string area, string name, string holder, string art)
+    {
+        if (area == "Garden")
+        {
+            ClickDoorButton(Bedroom);
+        }
+
+        var thing = Get<IOSimple>(Area(area), name);
+        var surface = Get<IEGroundSurface>(Area(area), holder);
+        Assert.Same(surface, thing.Parent);
+        Assert.Equal(surface.Top + surface.localY, thing.Bottom, 3);
+        Assert.True(thing.Position.Z < Get<SpriteRenderer>(Area(area), art).Node.WorldPosition.Z, $"{name} is drawn behind the {art}");
+    }
+
+    [Fact]
+    public void A_character_pulled_out_of_the_palette_and_dropped_on_a_bed_lies_down_to_sleep()
+    {
+        var bed = Get<IEBed>(Bedroom, "BedLeft");
+        var sleeper = PullCharacterOut(new Vector2(bed.Node.WorldPosition.X, bed.Top - 0.3f));
+
+        Assert.Same(sleeper, bed.currentCharacter);
+        Assert.Same(bed, sleeper.currentBed);
+        Assert.Equal("Sleep", sleeper.stateManager!.currentState!.Node.Name);
+        Assert.Equal("sleep-left", sleeper.animator!.GetCurrentStateName(CharacterBehaviour.DEFAULT_ANIM_LAYER));
+
+        // The sleeper does not cover the bedside lamp: a tap on it still switches it on.
+        var lamp = Get<IOSimpleTap>(Bedroom, "BedsideLamp");
+        Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 0.8f));
+        Assert.Equal(1, lamp.CurrentState);
+        Assert.Same(bed, sleeper.currentBed);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Glasses_taken_from_the_wardrobe_and_dropped_on_a_characters_face_are_worn()
+    {
+        var friend = PullCharacterOut(new Vector2(-5.6f, -1.4f));
+        var glasses = Get<EyeWear>(Bedroom, "Glasses_Star");
+        var eyes = friend.wearablesData.eyeWearHandler.eyeWear!.Node.WorldPosition;
+
+        Carry(glasses, new Vector2(eyes.X, eyes.Y));
+
+        Assert.Same(friend, glasses.Parent);
+        Assert.Same(glasses, friend.wearablesData.eyeWearHandler.current);
+        Assert.Null(Get<IEGroundSurface>(Bedroom, "WardrobeMiddle").Node.FindChild("Glasses_Star"));
+    }
+
+    [Theory]
+    [InlineData("BedsideLamp", new[] { "On", "Off", "On" }, new[] { "chime", "click", "chime" })]
+    [InlineData("MoonLamp", new[] { "On", "Stars", "Off" }, new[] { "chime", "boing", "click" })]
+    public void Each_tap_on_a_lamp_shows_its_next_state_with_its_own_sound(string name, string[] states, string[] sounds)
+    {
+        var lamp = Get<IOSimpleTap>(Bedroom, name);
+        Bedroom.ScrollingListner.StartPanning(lamp.Position.X, lamp.Position.X);
+        host.Step(60);
+        var standing = lamp.Position;
+        Assert.Equal(0, lamp.CurrentState);
+
+        var seen = new List<(string, string)>();
+        foreach (var _ in states)
+        {
+            int before = host.Sounds.Count;
+            Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 1f));
+            var played = Assert.Single(host.Sounds.Skip(before));
+            seen.Add((lamp.States.Single(s => s.ActiveSelf).Name, played.Clip));
+        }
+
+        Assert.Equal(states.Zip(sounds), seen);
+        Assert.Equal(standing, lamp.Position);
+    }
+
+    [Fact]
+    public void A_toy_sent_along_through_the_garden_door_arrives_by_the_garden_door_and_falls_to_the_lawn()
+    {
+        var teddy = Get<IOSimple>(Bedroom, "Teddy");
+        var door = Get<IOSceneSwitch>(Bedroom, "GardenDoor");
+        door.SendParcel(teddy);
+
+        ClickDoorButton(Bedroom);
+        host.StepSeconds(2);
+
+        var box = Garden.AreaCollider.Bounds;
+        var spawn = Garden.Node.FindChild("SpawnPoint")!;
+        Assert.Same(Garden, teddy.GetISystem());
+        Assert.True(teddy.Node.IsDescendantOf(Garden.Node));
+        Assert.InRange(teddy.Position.X, spawn.WorldPosition.X - 2, spawn.WorldPosition.X + 1);
+        Assert.InRange(teddy.Left, box.Min.X, box.Max.X);
+        Assert.InRange(teddy.Bottom, -3.6f, -1.0f);
+        Assert.Empty(door.parcels);
+        Assert.Empty(Warnings);
+    }
+
+    private IEnumerable<string> Warnings => host.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString());
+
+    /// <summary>Every authored object of the area lies inside the area's box; the count of things to play with.</summary>
+    private static int ThingsInside(InteractiveSystem area)
+    {
+        var box = area.AreaCollider.Bounds;
+        var objects = new List<IObject>();
+        area.Node.GetComponentsInChildren(objects);
+        objects.RemoveAll(o => o is IOScrollingObject or CharacterBehaviour || o.Node.GetComponentInParent<IEPalette>() is not null);
+        Assert.All(objects, o =>
+        {
+            Assert.InRange(o.Left, box.Min.X, box.Max.X);
+            Assert.InRange(o.Right, box.Min.X, box.Max.X);
+            Assert.InRange(o.Bottom, box.Min.Y, box.Max.Y);
+            Assert.InRange(o.Top, box.Min.Y, box.Max.Y);
+        });
+        return objects.Count;
+    }
+
+    /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle out of it and lets
+    /// it go with its feet at <paramref name="to"/>, then closes the palette again.</summary>
+    private CharacterBehaviour PullCharacterOut(Vector2 to)
+    {
+        TogglePalette();
+        Assert.True(Palette.isShowing);
+        float middle = Bedroom.Camera.Node.WorldPosition.X;
+        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - middle)).First();
+
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        DragFinger(grip, to);
+        Assert.DoesNotContain(character, Palette.list);
+
+        // A held character floats above the finger: the finger goes down until the feet are at the spot.
+        host.Step(30);
+        var feet = new Vector2((character.Left + character.Right) / 2, character.Bottom);
+        DragFinger(to, to + (to - feet));
+        host.Step(30);
+        host.Release(0);
+        host.Step(90);
+
+        TogglePalette();
+        Assert.False(Palette.isShowing);
+        return character;
+    }
+
+    private void TogglePalette()
+    {
+        host.Press(0, new Vector2(1180, 90));
+        host.Step();
+        host.Release(0);
+        host.Step(90);
+    }
+
+    private void DragFinger(Vector2 from, Vector2 to)
+    {
+        for (int i = 1; i <= 10; i++)
+        {
+            host.DragWorld(0, Vector2.Lerp(from, to, i / 10f));
+            host.Step();
+        }
+    }
+
+    /// <summary>Takes the object by its middle, carries that point to <paramref name="to"/>, lets go and waits.</summary>
+    private void Carry(IObject o, Vector2 to)
+    {
+        var from = new Vector2((o.Left + o.Right) / 2, (o.Bottom + o.Top) / 2);
+        host.PressWorld(0, from);
+        host.Step();
+        DragFinger(from, to - new Vector2(0, Lift));
+        host.Step(60);
+        host.Release(0);
+        host.Step(90);
+    }
+
+    private void Tap(Vector2 world)
+    {
+        host.PressWorld(0, world);
+        host.Step();
+        host.Release(0);
+        host.Step(10);
+    }
+
+    private void ClickDoorButton(InteractiveSystem area)
+    {
+        var box = area.Node.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
+        host.Press(-1, box.Min + (box.Size / 2));
+        host.Step();
+        host.Release(-1);
+        host.Step(90);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Core;
+using Core.Enitites;
+using Core.Enitites.Character_2;
+using Core.Systems;
+using Core.Systems.Palette;
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
+
+namespace Lumavale.Game.Tests.Scenes;
+
+/// <summary>
+/// The living room and bathroom scene played as a child would. The living room is two screens wide and starts on
+/// its left screen (bookcase, lamp, sofa, armchair); the bathroom is one screen, its root at x 100. The flow test
+/// runs the scene from the home screen in a build of its own: home, level selection, then this scene twice, so the
+/// next-scene button leads into a second copy of it.
+/// </summary>
+public sealed class HouseLivingTests : IDisposable
+{
+    private const string ScenePath = "scenes/house_living.json";
+    private const int Settle = 90;
+    private const float Lift = 1.5f;
+
+    private readonly HeadlessHost host = new(seed: 11, GameContent.Open());
+
+    public void Dispose() => host.Dispose();
+
+    private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
+
+    private T Get<T>(string name) where T : Component =>
+        Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
+
+    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
+
+    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
+
+    [Fact]
+    public void Both_areas_load_quietly_with_their_things_inside_them_and_plenty_to_play_with()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(10);
+
+        int playthings = 0;
+        foreach (var area in SceneManager.Instance!.iSystems)
+        {
+            SceneManager.SetScene(area);
+            host.StepSeconds(2);
+            var box = area.AreaCollider.Bounds;
+            var objects = new List<IObject>();
+            area.Node.GetComponentsInChildren(objects);
+            objects.RemoveAll(o => o is IOScrollingObject or CharacterBehaviour || o.Node.GetComponentInParent<IEPalette>() is not null);
+
+            Assert.All(objects, o =>
+            {
+                Assert.True(o.Left >= box.Min.X && o.Right <= box.Max.X && o.Bottom >= box.Min.Y && o.Top <= box.Max.Y,
+                    $"{o.Node.Name} at {o.Position} is outside {area.Node.Name}");
+            });
+            playthings += objects.Count;
+        }
+
+        Assert.True(playthings >= 30, $"only {playthings} things to play with");
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("Living", "BookRed", "BookcaseUpper")]
+    [InlineData("Living", "Drum", "BookcaseLower")]
+    [InlineData("Living", "FlowerPot", "WallShelf")]
+    [InlineData("Living", "Rings", "WindowSillRight")]
+    [InlineData("Living", "Remote", "TvCabinetTop")]
+    [InlineData("Living", "BlockInBasket", "Basket")]
+    [InlineData("Living", "CarInShelf", "ToyShelf")]
+    [InlineData("Bathroom", "ToiletRoll2", "ShelfOverToilet")]
+    [InlineData("Bathroom", "ToothMug", "BasinRim")]
+    [InlineData("Bathroom", "Boat", "ShelfOverTub")]
+    [InlineData("Bathroom", "TowelPink", "TowelShelf")]
+    [InlineData("Bathroom", "TowelYellow", "LaundryBasket")]
+    [InlineData("Bathroom", "DustbinLid", "Dustbin")]
+    [InlineData("Living", "BallInBookcase", null)]
+    public void A_thing_set_out_on_furniture_belongs_to_it_and_stays_where_it_was_put(string area, string name, string? holder)
+    {
+        host.LoadScene(ScenePath);
+        host.Step();
+        SceneManager.SetScene(SceneManager.Instance!.iSystems.Single(s => s.Node.Name == area));
+        host.Step(30);
+        var thing = Get<IObject>(name);
+        var before = thing.Position;
+        host.Step(60);
+
+        Assert.Equal(holder, thing.Parent?.Node.Name);
+        Assert.True(Vector3.Distance(before, thing.Position) < 0.01f, $"{name} moved from {before} to {thing.Position}");
+        if (thing.Parent is { } parent)
+        {
+            Assert.True(thing.Position.Z < parent.Node.WorldPosition.Z, $"{name} is drawn behind {holder}");
+        }
+
+        if (thing.Parent is IEGroundSurface surface)
+        {
+            Assert.Equal(surface.Top + surface.localY, thing.Bottom, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData("Lamp", "Lamp", "On", "click")]
+    [InlineData("Remote", "TV", "Sun", "remote_click")]
+    public void A_tap_switches_what_it_works(string tapped, string switched, string shown, string sound)
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var target = Get<IObject>(tapped);
+        ScrollTo(target.Position.X);
+        int before = host.Sounds.Count;
+
+        host.PressWorld(0, new Vector2(target.Position.X, (target.Bottom + target.Top) / 2));
+        host.Step();
+        host.Release(0);
+        host.Step(10);
+
+        Assert.Equal(shown, Assert.Single(Get<IOSimpleTap>(switched).States, s => s.ActiveSelf).Name);
+        Assert.Contains(host.Sounds.Skip(before), s => s.Clip == sound && s.Volume > 0);
+    }
+
+    [Fact]
+    public void The_door_button_leads_to_the_bathroom_and_the_bathroom_one_back()
+    {
+        host.LoadScene(ScenePath);
+        host.Step(30);
+        var living = Get<InteractiveSystem>("Living");
+
+        Click(Get<UiRect>("DoorButton"));
+        var bathroom = Get<InteractiveSystem>("Bathroom");
+        Assert.Same(bathroom, SceneManager.Instance!.currentISystem);
+        Assert.False(living.Node.ActiveSelf);
+
+        Click(Get<UiRect>("DoorButton"));
+        Assert.Same(living, SceneManager.Instance.currentISystem);
+        Assert.False(bathroom.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_child_seats_a_character_on_the_sofa_crowns_it_with_a_hat_and_finds_it_in_the_palette_of_the_next_scene()
+    {
+        host.Content.LoadLayerNames(host.World);
+        host.World.SceneSource = new SceneTwiceRing(host.Content);
+        host.LoadScene(GameManager.HomeSceneIndex);
+        host.Step(2);
+        Manager.StartGameScene(2);
+        host.Step(Settle);
+        Assert.Equal(2, host.World.ActiveScene!.BuildIndex);
+
+        Click(Get<UiRect>("Toggle"));
+        Assert.True(Palette.isShowing);
+        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - CameraX)).First();
+        var seat = Get<IOChair>("SofaMiddle");
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.DragWorld(0, Vector2.Lerp(grip, new Vector2(seat.Position.X, seat.Position.Y + 2f), i / 10f));
+            host.Step();
+        }
+
+        host.Step(30);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Same(character, seat.child);
+        Assert.Equal(CharacterState.SIT, character.stateManager!.currentState!.Node.Name);
+
+        // The palette closes again, so that the floor in front of it is free to reach into.
+        Click(Get<UiRect>("Toggle"));
+        Assert.False(Palette.isShowing);
+        var hat = Get<HeadWear>("PartyHat");
+        var head = character.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
+        Carry(hat, new Vector2(head.X, head.Y));
+        Assert.Same(hat, character.wearablesData.headWearHandler.current);
+
+        Click(Get<UiRect>("NextScene"));
+        host.Step(Settle);
+
+        Assert.Equal(3, host.World.ActiveScene!.BuildIndex);
+        Assert.Contains(character, Palette.list);
+        Assert.Same(Get<InteractiveSystem>("Living"), Palette.GetISystem());
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;
+
+    /// <summary>Sends the living room's view to camera x <paramref name="x"/> (held inside its ends) and lets it arrive.</summary>
+    private void ScrollTo(float x)
+    {
+        x = Math.Clamp(x, -6.4f, 6.4f);
+        Get<IOScrollingObject>("ScrollingObject").StartPanning(x, x);
+        host.Step(60);
+    }
+
+    private void Click(UiRect control)
+    {
+        var box = control.ScreenRect;
+        host.Press(-1, box.Min + (box.Size / 2));
+        host.Step();
+        host.Release(-1);
+        host.Step(60);
+    }
+
+    /// <summary>Picks the object up by its middle, carries it until its own point is at <paramref name="to"/>, lets go and waits.</summary>
+    private void Carry(IObject o, Vector2 to)
+    {
+        var grip = new Vector2(0, ((o.Bottom + o.Top) / 2) - o.Position.Y);
+        host.PressWorld(0, new Vector2(o.Position.X, o.Position.Y) + grip);
+        host.Step();
+        host.DragWorld(0, to + grip - new Vector2(0, Lift));
+        host.Step(90);
+        host.Release(0);
+        host.Step(90);
+    }
+
+    /// <summary>A build of home, the level selection and this scene twice: the ring of game scenes is 2 and 3.</summary>
+    private sealed class SceneTwiceRing(ContentLoader content) : ISceneSource
+    {
+        private static readonly string[] Scenes = ["scenes/home.json", "scenes/levelselect.json", ScenePath, ScenePath];
+
+        public int SceneCount => Scenes.Length;
+
+        public string SceneName(int buildIndex) => Path.GetFileNameWithoutExtension(Scenes[buildIndex]);
+
+        public void Build(World world, int buildIndex, Scene into) => into.AddRoots(content.BuildScene(world, Scenes[buildIndex]));
+    }
+}
