@@ -54,8 +54,9 @@ public sealed class AppScenesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ToyRoom", 2)]
-    [InlineData("Garden", 3)]
+    [InlineData("Kitchen", 2)]
+    [InlineData("LivingRoom", 3)]
+    [InlineData("Bedroom", 4)]
     public void Play_then_a_level_picture_opens_its_scene_and_back_walks_home_again(string level, int scene)
     {
         PressPlay();
@@ -83,17 +84,17 @@ public sealed class AppScenesTests : IDisposable
     public void Next_and_previous_go_round_exactly_the_game_scenes_without_touching_the_history()
     {
         PressPlay();
-        TapLevel("ToyRoom");
+        TapLevel("Kitchen");
 
         var visited = new List<int>();
-        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
+        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
         {
             step();
             host.Step(Settle);
             visited.Add(Active);
         }
 
-        Assert.Equal([3, 2, 3], visited);
+        Assert.Equal([3, 4, 2, 4], visited);
         Assert.Equal([0, 1, 2], History);
         Back();
         Assert.Equal(1, Active);
