@@ -9,6 +9,11 @@ internal sealed class RaylibInput : IInputSource
 {
     private const int MaxTouches = 10;
 
+    // Keys pressed since the last frame, drained from the window's queue once per frame in Poll: a tap that went
+    // down and up between two frames is only in the queue, and Poll must see an Escape tap before the frame runs.
+    private readonly KeyboardKey[] pressedKeys = new KeyboardKey[16];
+    private int pressedCount;
+
     public void Poll(InputFrame frame)
     {
         float height = Raylib.GetScreenHeight();
@@ -26,7 +31,8 @@ internal sealed class RaylibInput : IInputSource
             frame.AddPointer(new PointerSample(Raylib.GetTouchPointId(i), FromTop(Raylib.GetTouchPosition(i), height)));
         }
 
-        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        DrainPressedKeys();
+        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || WasPressed(KeyboardKey.Escape);
     }
 
     /// <summary>The characters typed this frame, then the backspace and enter presses.</summary>
@@ -42,16 +48,32 @@ internal sealed class RaylibInput : IInputSource
         }
 
         // The queue keeps a tap that went down and up between two frames; a held backspace repeats.
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        for (int i = 0; i < pressedCount; i++)
         {
-            AddEditingKey(frame, key);
+            AddEditingKey(frame, pressedKeys[i]);
         }
+
+        pressedCount = 0;
 
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             frame.AddTyped(InputFrame.Backspace);
         }
     }
+
+    private void DrainPressedKeys()
+    {
+        pressedCount = 0;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (pressedCount < pressedKeys.Length)
+            {
+                pressedKeys[pressedCount++] = key;
+            }
+        }
+    }
+
+    private bool WasPressed(KeyboardKey key) => Array.IndexOf(pressedKeys, key, 0, pressedCount) >= 0;
 
     private static void AddEditingKey(InputFrame frame, KeyboardKey key)
     {
