@@ -108,15 +108,17 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         _ => false,
     };
 
-    /// <summary>Something let go above the feet lands just in front of them; characters never block each other.</summary>
+    /// <summary>Something let go above the feet lands just in front of them; characters never block each other, and
+    /// one held up in the air has no feet to land at.</summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
-        if (interactee is null or CharacterBehaviour || interactee.Bottom < Bottom)
+        if (interactee is null or CharacterBehaviour || IsSelected || interactee.Bottom < Bottom)
         {
             return false;
         }
 
-        float line = Bottom - InFrontOfFeet;
+        // A character standing on the bottom edge of the view keeps what lands at its feet in view.
+        float line = MathF.Max(Bottom - InFrontOfFeet, iSystem?.mainGround?.bottomLimit ?? float.MinValue);
         float z = iSystem?.mainGround?.GetZOrder(line) ?? interactee.Position.Z;
         interactee.DropTo(line, z);
         return true;

@@ -47,6 +47,18 @@ public abstract class IEntity : Behaviour
 
     public float Height => MainCollider.Bounds.Size.Y;
 
+    /// <summary>The middle of the main box from the node, in world units: a scaled node (a character) has its
+    /// authored offset scaled too.</summary>
+    private Vector2 BoxOffset
+    {
+        get
+        {
+            var middle = MainCollider.Bounds.Center;
+            var p = Node.WorldPosition;
+            return new Vector2(middle.X - p.X, middle.Y - p.Y);
+        }
+    }
+
     public InteractiveSystem? GetISystem() => iSystem;
 
     /// <summary>The registry key: the main collider's instance id.</summary>
@@ -80,26 +92,26 @@ public abstract class IEntity : Behaviour
     public Vector3 PositionAfterSettingTop(float top)
     {
         var p = Node.WorldPosition;
-        return new Vector3(p.X, top - (Height / 2) - MainCollider.Offset.Y, p.Z);
+        return new Vector3(p.X, top - (Height / 2) - BoxOffset.Y, p.Z);
     }
 
     public Vector3 PositionAfterSettingLeft(float left)
     {
         var p = Node.WorldPosition;
-        return new Vector3(left + (Width / 2) - MainCollider.Offset.X, p.Y, p.Z);
+        return new Vector3(left + (Width / 2) - BoxOffset.X, p.Y, p.Z);
     }
 
     public Vector3 PositionAfterSettingRight(float right)
     {
         var p = Node.WorldPosition;
-        return new Vector3(right - (Width / 2) - MainCollider.Offset.X, p.Y, p.Z);
+        return new Vector3(right - (Width / 2) - BoxOffset.X, p.Y, p.Z);
     }
 
     /// <summary>Where the entity has to be for its bottom edge to lie at <paramref name="bottomInWorld"/>.</summary>
     public virtual Vector3 PositionAfterSettingBottom(float bottomInWorld)
     {
         var p = Node.WorldPosition;
-        return new Vector3(p.X, bottomInWorld + (Height / 2) - MainCollider.Offset.Y, p.Z);
+        return new Vector3(p.X, bottomInWorld + (Height / 2) - BoxOffset.Y, p.Z);
     }
 
     /// <summary>An extra per-frame hook that owners call on their parts; the system never calls it.</summary>

@@ -23,6 +23,9 @@ public class IEGroundSurface : IEntity
 
         interactee.SetParent(this, null);
         var world = interactee.PositionAfterSettingBottom(Top + localY);
+
+        // A surface reaching the area's end must not leave what was let go at the view's edge half outside.
+        world.X += interactee.ShiftInsideEnds();
         var local = Node.InverseTransformPoint(new Vector2(world.X, world.Y));
         var target = new Vector3(local, RestingLocalZ());
         var easing = interactee.Bottom < Top

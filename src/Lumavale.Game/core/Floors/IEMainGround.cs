@@ -4,13 +4,15 @@ namespace Core.Enitites;
 
 /// <summary>
 /// The area's floor and the last resort of every release: it gives the object its depth and slides it back
-/// inside when it was let go below the view or beyond the area's ends.
+/// inside when it was let go below the view, above the area (held high, past the top of a wall) or beyond the
+/// area's ends.
 /// </summary>
 public class IEMainGround : IEGround
 {
     public float leftLimit;
     public float rightLimit;
     public float bottomLimit;
+    public float topLimit;
 
     public override void Init()
     {
@@ -18,6 +20,7 @@ public class IEMainGround : IEGround
         var area = iSystem!.AreaCollider.Bounds;
         leftLimit = area.Min.X;
         rightLimit = area.Max.X;
+        topLimit = area.Max.Y;
         var camera = iSystem.Camera;
         bottomLimit = camera.Node.WorldPosition.Y - camera.OrthographicSize;
     }
@@ -27,7 +30,10 @@ public class IEMainGround : IEGround
         base.OnHandleInteractee(interactee);
         var p = interactee.Position;
         bool belowView = interactee.Bottom < bottomLimit;
-        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y : p.Y;
+        bool aboveArea = !belowView && interactee.Top > topLimit;
+        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y
+            : aboveArea ? interactee.PositionAfterSettingTop(topLimit).Y
+            : p.Y;
         float x = p.X;
         if (interactee.Left < leftLimit)
         {
@@ -38,7 +44,7 @@ public class IEMainGround : IEGround
             x = rightLimit - (interactee.Width / 2);
         }
 
-        if (belowView || x != p.X)
+        if (belowView || aboveArea || x != p.X)
         {
             interactee.MoveTo(new Vector3(x, y, GetZOrder(interactee.Bottom)), null, false);
         }

@@ -321,10 +321,12 @@ public abstract class IObject : IEntity, IComparable<IObject>
         moveCoroutine = StartSequence(MoveToCoroutine(newPos, lerpFunction, isLocal));
     }
 
-    /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>.</summary>
+    /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>,
+    /// and within the area's ends: one let go at the edge of the view must not rest half outside it.</summary>
     public void DropTo(float worldBotton, float zOrder)
     {
         var target = PositionAfterSettingBottom(worldBotton);
+        target.X += ShiftInsideEnds();
         if (MathF.Abs(Position.Y - target.Y) > FallHeight)
         {
             StopSequence(moveCoroutine);
@@ -334,6 +336,18 @@ public abstract class IObject : IEntity, IComparable<IObject>
         {
             MoveTo(new Vector3(target.X, target.Y, zOrder), null, false);
         }
+    }
+
+    /// <summary>How far the object must move in x to lie within its area's ends; 0 when it does.</summary>
+    public float ShiftInsideEnds()
+    {
+        if (iSystem is null)
+        {
+            return 0;
+        }
+
+        var area = iSystem.AreaCollider.Bounds;
+        return Left < area.Min.X ? area.Min.X - Left : Right > area.Max.X ? area.Max.X - Right : 0;
     }
 
     protected override void Awake()

@@ -26,6 +26,32 @@ public sealed class FloorTests : IDisposable
     }
 
     [Fact]
+    public void An_object_let_go_above_the_area_comes_back_inside_its_top()
+    {
+        var ball = area.AddProp("Ball", new Vector2(-3, -3), Unit, ID.GROUND);
+        area.Begin();
+
+        area.Carry(ball, new Vector2(1, 6));
+        area.Host.Step(15);
+
+        Assert.Equal(5f, ball.Top, 3);
+    }
+
+    [Fact]
+    public void An_object_set_down_on_a_shelf_at_the_end_of_the_area_rests_inside_it()
+    {
+        var shelf = area.Add(new IEGroundSurface(), "Shelf", new Vector3(19, 1, -6), new Vector2(3, 0.5f));
+        var ball = area.AddProp("Ball", new Vector2(-3, -3), Unit, ID.GROUNDSURFACE);
+        area.Begin();
+
+        area.Carry(ball, new Vector2(20.2f, 1.6f));
+        area.Host.Step(30);
+
+        Assert.Same(shelf, ball.Parent);
+        Assert.Equal(20f, ball.Right, 3);
+    }
+
+    [Fact]
     public void Two_objects_set_down_on_one_counter_get_different_depths()
     {
         var counter = area.Add(new IECounterStandingSurface(), "Counter", new Vector3(0, -1, -6), new Vector2(8, 1));
