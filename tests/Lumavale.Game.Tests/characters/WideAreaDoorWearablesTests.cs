@@ -40,7 +40,7 @@ public sealed class WideAreaDoorWearablesTests : IDisposable
         Assert.Contains(worn, w => w.Node.Name == "Glasses_Round");
         var before = worn.Select(w => (w.Node.Parent, w.Node.LocalPosition)).ToList();
 
-        PressDoor();
+        host.ClickDoor(Find("WideArea"), 0);
         host.StepSeconds(4);
 
         Assert.Same(Kitchen, Palette.GetISystem());
@@ -86,14 +86,6 @@ public sealed class WideAreaDoorWearablesTests : IDisposable
     }
 
     private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
-
-    private void PressDoor()
-    {
-        var door = Find("WideArea").FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, door.Min + (door.Size / 2));
-        host.Step();
-        host.Release(-1);
-    }
 
     /// <summary>Opens the palette, scrolls the row to bring the character into the middle of the view, pulls it up
     /// and lets it go at <paramref name="drop"/>.</summary>

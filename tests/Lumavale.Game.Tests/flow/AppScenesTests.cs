@@ -67,7 +67,7 @@ public sealed class AppScenesTests : IDisposable
         Assert.Equal([0, 1, scene], History);
         Assert.Equal((true, false, 0f), (BackButtonShown, Manager.LoadingImage!.Node.ActiveInHierarchy, MenuVolume));
 
-        Click(Manager.backButton!.GetComponent<UiRect>()!);
+        host.Click(Manager.backButton!.GetComponent<UiRect>()!, Settle);
         Assert.Equal((1, 1f), (Active, MenuVolume));
 
         Back();
@@ -100,16 +100,7 @@ public sealed class AppScenesTests : IDisposable
         Assert.Equal(1, Active);
     }
 
-    private void PressPlay() => Click(host.World.FindNode("Play")!.GetComponent<UiRect>()!);
-
-    private void Click(UiRect control)
-    {
-        var box = control.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.Step(Settle);
-    }
+    private void PressPlay() => host.Click(host.World.FindNode("Play")!.GetComponent<UiRect>()!, Settle);
 
     private void TapLevel(string name)
     {

@@ -33,7 +33,7 @@ public sealed class CharactersLeftBehindTests : IDisposable
         var character = PullOutNearestCharacter();
         Assert.DoesNotContain(character, Palette.list);
 
-        ClickDoor("WideArea");
+        host.ClickDoor(host.World.FindNode("WideArea")!, 30);
         GameManager.Instance!.LoadNextScene();
         host.Step(60);
 
@@ -62,14 +62,5 @@ public sealed class CharactersLeftBehindTests : IDisposable
         host.Release(0);
         host.Step(90);
         return character;
-    }
-
-    private void ClickDoor(string area)
-    {
-        var box = host.World.FindNode(area)!.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.Step(30);
     }
 }

@@ -28,7 +28,7 @@ public sealed class HouseholdCornerTests : IDisposable
         host.World.FindComponents(areas, includeInactive: true);
         garden = areas.Single(a => a.Node.Name == "WideArea").Node;
         kitchen = areas.Single(a => a.Node.Name == "KitchenArea").Node;
-        ClickDoor(garden);
+        host.ClickDoor(garden, Settle);
         host.StepSeconds(3);
     }
 
@@ -42,7 +42,7 @@ public sealed class HouseholdCornerTests : IDisposable
         Assert.Same(Kitchen, SceneManager.Instance!.currentISystem);
         Assert.False(garden.ActiveInHierarchy);
 
-        ClickDoor(kitchen);
+        host.ClickDoor(kitchen, Settle);
         Assert.True(garden.ActiveInHierarchy);
         Assert.False(kitchen.ActiveInHierarchy);
     }
@@ -75,28 +75,12 @@ public sealed class HouseholdCornerTests : IDisposable
         host.Step(Settle);
         Assert.Contains(Node("ChoppingBoard").Children, c => c.Name.StartsWith("CarrotSlices", StringComparison.Ordinal));
 
-        Tap(Node("Tap").WorldPosition);
+        var tap = Node("Tap").WorldPosition;
+        host.Tap(new Vector2(tap.X, tap.Y), Settle);
         host.StepSeconds(1.2f);
         var filler = Node("GlassUnderTap").FindChild("filler")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(new Color(0, 0, 1, 1), filler.Color);
     }
 
     private Node Node(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
-
-    private void Tap(Vector3 at)
-    {
-        host.PressWorld(0, new Vector2(at.X, at.Y));
-        host.Step();
-        host.Release(0);
-        host.Step(Settle);
-    }
-
-    private void ClickDoor(Node area)
-    {
-        var box = area.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.Step(Settle);
-    }
 }

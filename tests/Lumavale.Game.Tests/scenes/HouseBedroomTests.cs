@@ -56,13 +56,13 @@ public sealed class HouseBedroomTests : IDisposable
     {
         Assert.False(Garden.Node.ActiveSelf);
         Assert.Same(Bedroom, Palette.GetISystem());
-        int things = ThingsInside(Bedroom);
+        int things = ChildGestures.ThingsInside(Bedroom);
 
-        ClickDoorButton(Bedroom);
+        host.ClickDoor(Bedroom.Node, 90);
         Assert.True(Garden.Node.ActiveSelf);
         Assert.False(Bedroom.Node.ActiveSelf);
         Assert.Same(Garden, Palette.GetISystem());
-        things += ThingsInside(Garden);
+        things += ChildGestures.ThingsInside(Garden);
         Assert.True(things >= 30, $"only {things} things to play with");
 
         // The garden wakes on its left end, by the house, with its own hint there and the tree house a track above.
@@ -71,7 +71,7 @@ public sealed class HouseBedroomTests : IDisposable
         Assert.Equal(1f, Get<SpriteRenderer>(Garden, "PrevScene").Color.A, 3);
         Assert.Equal([0f, 6f], Garden.multilevelCameraTracks);
 
-        ClickDoorButton(Garden);
+        host.ClickDoor(Garden.Node, 90);
         Assert.True(Bedroom.Node.ActiveSelf);
         Assert.False(Garden.Node.ActiveSelf);
         Assert.Empty(Warnings);
@@ -94,7 +94,7 @@ public sealed class HouseBedroomTests : IDisposable
     {
         if (area == "Garden")
         {
-            ClickDoorButton(Bedroom);
+            host.ClickDoor(Bedroom.Node, 90);
         }
 
         var thing = Get<IOSimple>(Area(area), name);
@@ -117,7 +117,7 @@ public sealed class HouseBedroomTests : IDisposable
 
         // The sleeper does not cover the bedside lamp: a tap on it still switches it on.
         var lamp = Get<IOSimpleTap>(Bedroom, "BedsideLamp");
-        Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 0.8f));
+        host.Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 0.8f), 10);
         Assert.Equal(1, lamp.CurrentState);
         Assert.Same(bed, sleeper.currentBed);
         Assert.Empty(Warnings);
@@ -152,7 +152,7 @@ public sealed class HouseBedroomTests : IDisposable
         foreach (var _ in states)
         {
             int before = host.Sounds.Count;
-            Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 1f));
+            host.Tap(new Vector2(lamp.Position.X, lamp.Position.Y + 1f), 10);
             var played = Assert.Single(host.Sounds.Skip(before));
             seen.Add((lamp.States.Single(s => s.ActiveSelf).Name, played.Clip));
         }
@@ -168,7 +168,7 @@ public sealed class HouseBedroomTests : IDisposable
         var door = Get<IOSceneSwitch>(Bedroom, "GardenDoor");
         door.SendParcel(teddy);
 
-        ClickDoorButton(Bedroom);
+        host.ClickDoor(Bedroom.Node, 90);
         host.StepSeconds(2);
 
         var box = Garden.AreaCollider.Bounds;
@@ -184,23 +184,6 @@ public sealed class HouseBedroomTests : IDisposable
 
     private IEnumerable<string> Warnings => host.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString());
 
-    /// <summary>Every authored object of the area lies inside the area's box; the count of things to play with.</summary>
-    private static int ThingsInside(InteractiveSystem area)
-    {
-        var box = area.AreaCollider.Bounds;
-        var objects = new List<IObject>();
-        area.Node.GetComponentsInChildren(objects);
-        objects.RemoveAll(o => o is IOScrollingObject or CharacterBehaviour || o.Node.GetComponentInParent<IEPalette>() is not null);
-        Assert.All(objects, o =>
-        {
-            Assert.InRange(o.Left, box.Min.X, box.Max.X);
-            Assert.InRange(o.Right, box.Min.X, box.Max.X);
-            Assert.InRange(o.Bottom, box.Min.Y, box.Max.Y);
-            Assert.InRange(o.Top, box.Min.Y, box.Max.Y);
-        });
-        return objects.Count;
-    }
-
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle out of it and lets
     /// it go with its feet at <paramref name="to"/>, then closes the palette again.</summary>
     private CharacterBehaviour PullCharacterOut(Vector2 to)
@@ -213,13 +196,13 @@ public sealed class HouseBedroomTests : IDisposable
         var grip = new Vector2(character.Position.X, character.Bottom + 1f);
         host.PressWorld(0, grip);
         host.Step();
-        DragFinger(grip, to);
+        host.DragFinger(grip, to);
         Assert.DoesNotContain(character, Palette.list);
 
         // A held character floats above the finger: the finger goes down until the feet are at the spot.
         host.Step(30);
         var feet = new Vector2((character.Left + character.Right) / 2, character.Bottom);
-        DragFinger(to, to + (to - feet));
+        host.DragFinger(to, to + (to - feet));
         host.Step(30);
         host.Release(0);
         host.Step(90);
@@ -237,41 +220,16 @@ public sealed class HouseBedroomTests : IDisposable
         host.Step(90);
     }
 
-    private void DragFinger(Vector2 from, Vector2 to)
-    {
-        for (int i = 1; i <= 10; i++)
-        {
-            host.DragWorld(0, Vector2.Lerp(from, to, i / 10f));
-            host.Step();
-        }
-    }
-
     /// <summary>Takes the object by its middle, carries that point to <paramref name="to"/>, lets go and waits.</summary>
     private void Carry(IObject o, Vector2 to)
     {
         var from = new Vector2((o.Left + o.Right) / 2, (o.Bottom + o.Top) / 2);
         host.PressWorld(0, from);
         host.Step();
-        DragFinger(from, to - new Vector2(0, Lift));
+        host.DragFinger(from, to - new Vector2(0, Lift));
         host.Step(60);
         host.Release(0);
         host.Step(90);
     }
 
-    private void Tap(Vector2 world)
-    {
-        host.PressWorld(0, world);
-        host.Step();
-        host.Release(0);
-        host.Step(10);
-    }
-
-    private void ClickDoorButton(InteractiveSystem area)
-    {
-        var box = area.Node.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.Step(90);
-    }
 }

@@ -56,16 +56,16 @@ public sealed class HouseKitchenTests : IDisposable
         var dining = Area("Dining");
         Assert.Same(Kitchen, Palette.GetISystem());
         Assert.False(dining.Node.ActiveSelf);
-        int things = ThingsInside(Kitchen);
+        int things = ChildGestures.ThingsInside(Kitchen);
 
-        ClickDoorButton(Kitchen);
+        host.ClickDoor(Kitchen.Node, 90);
         Assert.True(dining.Node.ActiveSelf);
         Assert.False(Kitchen.Node.ActiveSelf);
         Assert.Same(dining, Palette.GetISystem());
-        things += ThingsInside(dining);
+        things += ChildGestures.ThingsInside(dining);
         Assert.True(things >= 30, $"only {things} things to play with");
 
-        ClickDoorButton(dining);
+        host.ClickDoor(dining.Node, 90);
         Assert.True(Kitchen.Node.ActiveSelf);
         Assert.False(dining.Node.ActiveSelf);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
@@ -74,7 +74,7 @@ public sealed class HouseKitchenTests : IDisposable
     [Fact]
     public void In_the_dining_room_its_own_hint_shows_at_its_end_and_its_garden_view_drifts_with_its_own_camera()
     {
-        ClickDoorButton(Kitchen);
+        host.ClickDoor(Kitchen.Node, 90);
         var dining = Area("Dining");
         host.StepSeconds(2);
         var camera = dining.Camera.Node;
@@ -124,7 +124,8 @@ public sealed class HouseKitchenTests : IDisposable
 
         var glass = Get<IOGlass>("GlassUnderTap");
         Assert.Equal(Color.Clear, glass.fillerRenderer!.Color);
-        Tap(Get<IOWaterTap>("Tap").Position);
+        var tap = Get<IOWaterTap>("Tap").Position;
+        host.Tap(new Vector2(tap.X, tap.Y), 10);
         host.StepSeconds(1.2f);
         Assert.NotEqual(Color.Clear, glass.fillerRenderer.Color);
 
@@ -159,7 +160,7 @@ public sealed class HouseKitchenTests : IDisposable
         var dough = Get<IOEatableAdvanced>("BreadDough");
         var inside = new Vector2(oven.Position.X, oven.Position.Y + 0.9f);
 
-        Tap(inside);
+        host.Tap(inside, 10);
         Assert.True(oven.states[1].ActiveSelf, "the door is open");
         Carry(dough, inside);
         Assert.Same(oven, dough.Parent);
@@ -178,23 +179,6 @@ public sealed class HouseKitchenTests : IDisposable
         Assert.True(dough.Position.Y < -50, "the dough is used up");
     }
 
-    /// <summary>Every object of the area but its strip, the palette and the characters, each checked inside the area's box.</summary>
-    private static int ThingsInside(InteractiveSystem area)
-    {
-        var box = area.AreaCollider.Bounds;
-        var objects = new List<IObject>();
-        area.Node.GetComponentsInChildren(objects);
-        objects.RemoveAll(o => o is IOScrollingObject or CharacterBehaviour || o.Node.GetComponentInParent<IEPalette>() is not null);
-        Assert.All(objects, o =>
-        {
-            Assert.InRange(o.Left, box.Min.X, box.Max.X);
-            Assert.InRange(o.Right, box.Min.X, box.Max.X);
-            Assert.InRange(o.Bottom, box.Min.Y, box.Max.Y);
-            Assert.InRange(o.Top, box.Min.Y, box.Max.Y);
-        });
-        return objects.Count;
-    }
-
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
     /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
     private Node PullCharacterOut(Vector2 to)
@@ -211,11 +195,11 @@ public sealed class HouseKitchenTests : IDisposable
         var grip = new Vector2(character.Position.X, character.Bottom + 1f);
         host.PressWorld(0, grip);
         host.Step();
-        DragFinger(grip, new Vector2(to.X, 0.5f));
+        host.DragFinger(grip, new Vector2(to.X, 0.5f));
         Assert.DoesNotContain(character, Palette.list);
 
         // Down again to the floor above the open palette's strip, the finger Lift below the grip.
-        DragFinger(new Vector2(to.X, 0.5f), to + new Vector2(0, 1f - Lift));
+        host.DragFinger(new Vector2(to.X, 0.5f), to + new Vector2(0, 1f - Lift));
         host.Step(30);
         host.Release(0);
         host.Step(90);
@@ -228,15 +212,6 @@ public sealed class HouseKitchenTests : IDisposable
         host.Step(90);
         Assert.False(Palette.isShowing);
         return character.Node;
-    }
-
-    private void DragFinger(Vector2 from, Vector2 to)
-    {
-        for (int i = 1; i <= 10; i++)
-        {
-            host.DragWorld(0, Vector2.Lerp(from, to, i / 10f));
-            host.Step();
-        }
     }
 
     private static Vector2 Middle(IObject o) => new((o.Left + o.Right) / 2, (o.Bottom + o.Top) / 2);
@@ -263,24 +238,5 @@ public sealed class HouseKitchenTests : IDisposable
 
         host.Release(0);
         host.Step(60);
-    }
-
-    private void Tap(Vector3 world)
-    {
-        host.PressWorld(0, new Vector2(world.X, world.Y));
-        host.Step();
-        host.Release(0);
-        host.Step(10);
-    }
-
-    private void Tap(Vector2 world) => Tap(new Vector3(world, 0));
-
-    private void ClickDoorButton(InteractiveSystem area)
-    {
-        var box = area.Node.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.Step(90);
     }
 }

@@ -130,12 +130,12 @@ public sealed class HouseLivingTests : IDisposable
         host.Step(30);
         var living = Get<InteractiveSystem>("Living");
 
-        Click(Get<UiRect>("DoorButton"));
+        host.Click(Get<UiRect>("DoorButton"), 60);
         var bathroom = Get<InteractiveSystem>("Bathroom");
         Assert.Same(bathroom, SceneManager.Instance!.currentISystem);
         Assert.False(living.Node.ActiveSelf);
 
-        Click(Get<UiRect>("DoorButton"));
+        host.Click(Get<UiRect>("DoorButton"), 60);
         Assert.Same(living, SceneManager.Instance.currentISystem);
         Assert.False(bathroom.Node.ActiveSelf);
     }
@@ -151,7 +151,7 @@ public sealed class HouseLivingTests : IDisposable
         host.Step(Settle);
         Assert.Equal(2, host.World.ActiveScene!.BuildIndex);
 
-        Click(Get<UiRect>("Toggle"));
+        host.Click(Get<UiRect>("Toggle"), 60);
         Assert.True(Palette.isShowing);
         var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - CameraX)).First();
         var seat = Get<IOChair>("SofaMiddle");
@@ -171,14 +171,14 @@ public sealed class HouseLivingTests : IDisposable
         Assert.Equal(CharacterState.SIT, character.stateManager!.currentState!.Node.Name);
 
         // The palette closes again, so that the floor in front of it is free to reach into.
-        Click(Get<UiRect>("Toggle"));
+        host.Click(Get<UiRect>("Toggle"), 60);
         Assert.False(Palette.isShowing);
         var hat = Get<HeadWear>("PartyHat");
         var head = character.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
         Carry(hat, new Vector2(head.X, head.Y));
         Assert.Same(hat, character.wearablesData.headWearHandler.current);
 
-        Click(Get<UiRect>("NextScene"));
+        host.Click(Get<UiRect>("NextScene"), 60);
         host.Step(Settle);
 
         Assert.Equal(3, host.World.ActiveScene!.BuildIndex);
@@ -194,15 +194,6 @@ public sealed class HouseLivingTests : IDisposable
     {
         x = Math.Clamp(x, -6.4f, 6.4f);
         Get<IOScrollingObject>("ScrollingObject").StartPanning(x, x);
-        host.Step(60);
-    }
-
-    private void Click(UiRect control)
-    {
-        var box = control.ScreenRect;
-        host.Press(-1, box.Min + (box.Size / 2));
-        host.Step();
-        host.Release(-1);
         host.Step(60);
     }
 
