@@ -33,7 +33,6 @@ public sealed class SceneManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        World.OnTeardown(static () => instance = null);
         palette = IEPalette.Instance;
 
         // The game manager parks the palette switched off between areas, which stopped its row's moves.
