@@ -1,2 +1,2 @@
-// The game's singletons and the log facade are static: game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own world, and the game's singletons live in that world: test classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

@@ -43,8 +43,6 @@ public class GameManager : Behaviour
     private const string PromoReferrer = "utm_source%3DLumavale%26utm_campaign%3Dglobe";
     private static readonly Vector3 BackAway = new(-1000, -1000, 0);
 
-    private static GameManager? singleton;
-
     /// <summary>Authored: the home scene's "loading" label; shown when a game scene is started from the home screen.</summary>
     public Node? loadingText;
 
@@ -80,7 +78,11 @@ public class GameManager : Behaviour
     private readonly List<CharacterBehaviour> characters = [];
     private readonly List<InteractiveSystem> systems = [];
 
-    public static GameManager? Instance => singleton;
+    /// <summary>The surviving instance of the world running now.</summary>
+    public static GameManager? Instance => World.Current?.Singletons.Get<GameManager>();
+
+    /// <summary>The surviving instance of this copy's world.</summary>
+    private GameManager? Surviving => World.Singletons.Get<GameManager>();
 
     /// <summary>The store page of the sibling app, with its referrer; empty when the build names no store or sibling.</summary>
     public string ZobuPromo
@@ -108,20 +110,20 @@ public class GameManager : Behaviour
 
     // ---- forwarding to the surviving instance ----
 
-    public void LoadScene(int index, bool addInHistory) => singleton?.LoadScene_(index, addInHistory);
+    public void LoadScene(int index, bool addInHistory) => Surviving?.LoadScene_(index, addInHistory);
 
     /// <summary>Enters the scene at <paramref name="index"/> into the history and loads it; nothing without a surviving manager.</summary>
-    public void LoadScene(int index) => singleton?.LoadScene_(index, true);
+    public void LoadScene(int index) => Surviving?.LoadScene_(index, true);
 
-    public void OnBackPressed() => singleton?.OnBackPressed_();
+    public void OnBackPressed() => Surviving?.OnBackPressed_();
 
-    public void StartHomeScene() => singleton?.StartHomeScene_();
+    public void StartHomeScene() => Surviving?.StartHomeScene_();
 
-    public void StartGameScene(int i) => singleton?.StartGameScene_(i);
+    public void StartGameScene(int i) => Surviving?.StartGameScene_(i);
 
-    public void ShowBackButton(bool show) => singleton?.ShowBackButton_(show);
+    public void ShowBackButton(bool show) => Surviving?.ShowBackButton_(show);
 
-    public void ShowLoadingImage(bool status) => singleton?.ShowLoadingImage_(status);
+    public void ShowLoadingImage(bool status) => Surviving?.ShowLoadingImage_(status);
 
     // ---- on this instance ----
 
@@ -209,7 +211,7 @@ public class GameManager : Behaviour
         // A level picked on the level selection comes here directly, so it enters the history here.
         if (ActiveBuildIndex == LevelSelectionIndex)
         {
-            singleton?.AddHistory(screenNo);
+            Surviving?.AddHistory(screenNo);
             StoreLevelSelectCamPos();
         }
 
@@ -254,9 +256,9 @@ public class GameManager : Behaviour
     /// <summary>A later copy gives its scene's "loading" label to the surviving instance.</summary>
     public void PassOnReferences()
     {
-        if (singleton is not null)
+        if (Surviving is not null)
         {
-            singleton.loadingText = loadingText;
+            Surviving.loadingText = loadingText;
         }
     }
 
@@ -277,7 +279,7 @@ public class GameManager : Behaviour
     {
         RateUsCounter();
         loadingText?.SetActive(false);
-        if (singleton is not null && singleton != this)
+        if (Surviving is not null && Surviving != this)
         {
             PassOnReferences();
             Node.SetActive(false);
@@ -286,8 +288,7 @@ public class GameManager : Behaviour
             return;
         }
 
-        singleton = this;
-        World.OnTeardown(static () => singleton = null);
+        World.Singletons.Set(this);
         history = new Stack<int>();
         history.Push(ActiveBuildIndex);
         ShowBackButton_(false);
@@ -311,7 +312,7 @@ public class GameManager : Behaviour
     {
         if (World.Input.BackPressed)
         {
-            singleton?.OnBackPressed_();
+            Surviving?.OnBackPressed_();
         }
     }
 
@@ -319,10 +320,7 @@ public class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (singleton == this)
-        {
-            singleton = null;
-        }
+        World.Singletons.Clear(this);
     }
 
     private void StepRing(int step)

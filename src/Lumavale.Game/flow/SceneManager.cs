@@ -12,8 +12,6 @@ namespace Core;
 /// </summary>
 public sealed class SceneManager : Behaviour
 {
-    private static SceneManager? instance;
-
     /// <summary>Authored: the scene's music; none: silence.</summary>
     public AudioClip? backgroundMusic;
 
@@ -25,14 +23,14 @@ public sealed class SceneManager : Behaviour
     public IEPalette? palette;
 
     /// <summary>The manager of the scene now playing.</summary>
-    public static SceneManager? Instance => instance;
+    public static SceneManager? Instance => World.Current?.Singletons.Get<SceneManager>();
 
     /// <summary>Shows another area of the current scene (scene switches call this).</summary>
-    public static void SetScene(InteractiveSystem iSystem) => instance?.Show(iSystem);
+    public static void SetScene(InteractiveSystem iSystem) => iSystem.World.Singletons.Get<SceneManager>()?.Show(iSystem);
 
     protected override void Awake()
     {
-        instance = this;
+        World.Singletons.Set(this);
         palette = IEPalette.Instance;
 
         // The game manager parks the palette switched off between areas, which stopped its row's moves.
@@ -92,10 +90,7 @@ public sealed class SceneManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        World.Singletons.Clear(this);
     }
 
     private void Show(InteractiveSystem iSystem)

@@ -130,6 +130,7 @@ internal sealed class Lifecycle
         if (!component.Awoken)
         {
             component.Awoken = true;
+            world.MakeCurrent();
             component.RunAwake();
         }
 

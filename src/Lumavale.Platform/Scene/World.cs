@@ -20,7 +20,6 @@ public sealed class World : IDisposable
     private static World? current;
 
     private readonly List<Scene> scenes = [];
-    private readonly List<Action> staticResets = [];
     private int nextInstanceId;
     private SceneLoadOperation? pendingLoad;
     private PlatformServices? services;
@@ -43,8 +42,12 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The world running on this thread: the one last built or stepped here.
-    /// Only for the game's static facades (log, analytics); everything else is handed its world.</summary>
+    /// Only for the game's static facades (log, analytics, the singletons' <c>Instance</c>); everything else is
+    /// handed its world.</summary>
     public static World? Current => current;
+
+    /// <summary>The game's singletons of this world.</summary>
+    public SingletonSlots Singletons { get; } = new();
 
     public GameTime Time { get; }
 
@@ -109,11 +112,15 @@ public sealed class World : IDisposable
 
     internal int NextInstanceId() => ++nextInstanceId;
 
+    /// <summary>Game code about to run for this world finds it as <see cref="Current"/> (two hosts may take turns on one thread).</summary>
+    internal void MakeCurrent() => current = this;
+
     // ---- scenes ----
 
     /// <summary>A new empty scene beside the loaded ones (fixtures build into it).</summary>
     public Scene CreateScene(string name, int buildIndex = -1)
     {
+        MakeCurrent();
         var scene = new Scene(this, name, buildIndex);
         scenes.Add(scene);
         ActiveScene = scene;
@@ -137,6 +144,7 @@ public sealed class World : IDisposable
     /// <summary>Loads the scene at once (hosts use it for the first scene).</summary>
     public Scene LoadScene(int buildIndex)
     {
+        MakeCurrent();
         LoadSceneAsync(buildIndex);
         return RunPendingLoad()!;
     }
@@ -305,14 +313,11 @@ public sealed class World : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Game code's statics (singletons, counters) register their reset here; it runs when the world is torn down.</summary>
-    public void OnTeardown(Action reset) => staticResets.Add(reset);
-
     /// <summary>Runs one frame: pending scene load, input, starts, updates, sequences, animation, late updates,
     /// user-interface layout, sound, destruction.</summary>
     public void Step(float deltaSeconds)
     {
-        current = this;
+        MakeCurrent();
         Time.Advance(deltaSeconds);
         RunPendingLoad();
         Input.Dispatch();
@@ -335,6 +340,7 @@ public sealed class World : IDisposable
         }
 
         IsPaused = paused;
+        MakeCurrent();
         Lifecycle.Pause(paused);
     }
 
@@ -346,12 +352,7 @@ public sealed class World : IDisposable
             Lifecycle.DestroyNow(root);
         }
 
-        foreach (var reset in staticResets)
-        {
-            reset();
-        }
-
-        staticResets.Clear();
+        Singletons.ClearAll();
         if (current == this)
         {
             current = null;

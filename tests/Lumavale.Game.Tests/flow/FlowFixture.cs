@@ -56,7 +56,7 @@ internal sealed class FlowFixture : IDisposable
 
     public World World => Host.World;
 
-    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
+    public GameManager Manager => World.Singletons.Get<GameManager>() ?? throw new InvalidOperationException("No game manager");
 
     public int Active => World.ActiveScene!.BuildIndex;
 

@@ -5,6 +5,7 @@ using Lumavale.Platform.Scene;
 
 namespace Lumavale.Game.Tests.Flow;
 
+[Collection(ConsoleCollection.Name)]
 public class StubTests
 {
     [Fact]

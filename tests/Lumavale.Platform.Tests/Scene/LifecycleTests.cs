@@ -212,16 +212,16 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Tearing_down_the_world_destroys_everything_and_runs_the_static_resets()
+    public void Tearing_down_the_world_destroys_everything_and_empties_its_singletons()
     {
         var (world, parent, _, calls) = BuildTree();
         world.CreateScene("s").AddRoot(parent);
-        bool reset = false;
-        world.OnTeardown(() => reset = true);
+        var recorder = parent.GetComponent<Recorder>()!;
+        world.Singletons.Set(recorder);
 
         world.Dispose();
 
-        Assert.True(reset);
+        Assert.Null(world.Singletons.Get<Recorder>());
         Assert.Contains("C.OnDestroy", calls);
         Assert.Null(World.Current);
     }

@@ -38,7 +38,6 @@ public sealed class IEPalette : IObject
     private const string BackgroundName = "Background";
     private const string ToggleSound = "palette";
 
-    private static IEPalette? instance;
 
     public List<Template> prefabs = [];
 
@@ -105,7 +104,7 @@ public sealed class IEPalette : IObject
     private Sequence? contentSlideCoroutine;
 
     /// <summary>The first palette made; it survives scene loads.</summary>
-    public static IEPalette? Instance => instance;
+    public static IEPalette? Instance => World.Current?.Singletons.Get<IEPalette>();
 
     private Node Contents => contents ?? throw new InvalidOperationException($"Palette '{Node.Name}' has no contents node");
 
@@ -374,7 +373,8 @@ public sealed class IEPalette : IObject
     protected override void Awake()
     {
         // The run already has its drawer (brought from an earlier scene): a scene's own copy goes.
-        if (instance is not null && instance != this)
+        var surviving = World.Singletons.Get<IEPalette>();
+        if (surviving is not null && surviving != this)
         {
             Node.SetActive(false);
             World.Destroy(Node);
@@ -382,17 +382,13 @@ public sealed class IEPalette : IObject
         }
 
         base.Awake();
-        instance = this;
-        World.OnTeardown(() => instance = null);
+        World.Singletons.Set(this);
         World.KeepAcrossLoads(Node);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        World.Singletons.Clear(this);
     }
 
     private static float MoveTowards(float current, float target, float maxStep) =>

@@ -11,8 +11,6 @@ namespace QuillPlugin.Core;
 /// </summary>
 public sealed class PlayerInfo
 {
-    private static PlayerInfo? instance;
-
     private readonly World world;
 
     private PlayerInfo(World world)
@@ -61,13 +59,14 @@ public sealed class PlayerInfo
     /// <summary>The launch record of this run in <paramref name="world"/>; the first call writes the launch keys.</summary>
     public static PlayerInfo GetPlayerInfo(World world)
     {
-        if (instance is null || instance.world != world)
+        var info = world.Singletons.Get<PlayerInfo>();
+        if (info is null)
         {
-            instance = new PlayerInfo(world);
-            world.OnTeardown(static () => instance = null);
+            info = new PlayerInfo(world);
+            world.Singletons.Set(info);
         }
 
-        return instance;
+        return info;
     }
 
     /// <summary>How a time is stored: its default text form, in the invariant culture so any machine reads it back.</summary>

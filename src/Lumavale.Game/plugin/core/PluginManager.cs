@@ -27,8 +27,8 @@ public sealed class PluginManager : IContentAsset<PluginManager>
     private World? world;
     private Action<bool>? webViewClosedHandlers;
 
-    /// <summary>The running plug-in manager, set by <see cref="Init"/>.</summary>
-    public static PluginManager? Instance { get; private set; }
+    /// <summary>The running plug-in manager of the world running now, set by <see cref="Init"/>.</summary>
+    public static PluginManager? Instance => World.Current?.Singletons.Get<PluginManager>();
 
     public static string Expected => "a plug-in manager path (\"plugin/plugin_manager.json\")";
 
@@ -88,17 +88,17 @@ public sealed class PluginManager : IContentAsset<PluginManager>
     }
 
     /// <summary>Starts the plug-in's services in <paramref name="host"/>'s world, whose sequences the modules run on.
-    /// A second call does nothing.</summary>
+    /// A second call in the same world does nothing.</summary>
     public void Init(Behaviour host, PluginResources? resources)
     {
-        if (IsReady)
+        if (IsReady && world == host.World)
         {
             return;
         }
 
+        Reset();
         world = host.World;
-        Instance = this;
-        world.OnTeardown(Reset);
+        world.Singletons.Set(this);
         Resources = resources;
 
         // The advertising package's main-thread dispatcher would be prepared here; the desktop has none.
@@ -141,11 +141,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
     // A new world is a new run of the app: the shared asset starts again there.
     private void Reset()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
+        world?.Singletons.Clear(this);
         Resources = null;
         Localization = null;
         PlayerInfo = null;

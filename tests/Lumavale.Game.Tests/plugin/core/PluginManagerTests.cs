@@ -87,7 +87,6 @@ public class PluginManagerTests
         }
 
         Assert.Null(PluginManager.Instance);
-        Assert.False(manager.IsReady);
 
         using var second = new HeadlessHost(content: loader);
         var again = Resources(second);
