@@ -44,7 +44,21 @@ public sealed class AnimationSystem
         int count = players.Count;
         for (int i = 0; i < count; i++)
         {
-            players[i]?.Advance(delta);
+            var player = players[i];
+            if (player is null)
+            {
+                continue;
+            }
+
+            // Clip events and state behaviours call game code; one that throws switches its player off.
+            try
+            {
+                player.Advance(delta);
+            }
+            catch (Exception e) when (Faults.Containable(e))
+            {
+                Faults.SwitchOff((Behaviour)player, "Advance", e);
+            }
         }
 
         Compact();

@@ -28,9 +28,13 @@ public sealed class GameLog
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    /// <summary>A fault: what failed, where (a node path) and the exception, kept whole for the developer.</summary>
+    public void Error(string source, string text, Exception exception) => Write(new LogEntry(frame(), LogLevel.Error, text, source, exception));
+
+    public void Write(LogLevel level, string text) => Write(new LogEntry(frame(), level, text));
+
+    private void Write(LogEntry entry)
     {
-        var entry = new LogEntry(frame(), level, text);
         if (recent.Count == Capacity)
         {
             recent.Dequeue();

@@ -120,7 +120,7 @@ public sealed class PointerInput
         pointer.PressFrame = world.Time.FrameCount;
         pointer.PressTarget = HitTest(position);
         down.Add(pointer);
-        Find<IPointerDownHandler>(pointer.PressTarget)?.OnPointerDown(pointer);
+        Deliver<IPointerDownHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerDown(p), nameof(IPointerDownHandler.OnPointerDown));
     }
 
     private void Move(PointerData pointer, Vector2 position)
@@ -132,7 +132,7 @@ public sealed class PointerInput
 
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
-        Find<IPointerDragHandler>(pointer.PressTarget)?.OnDrag(pointer);
+        Deliver<IPointerDragHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnDrag(p), nameof(IPointerDragHandler.OnDrag));
     }
 
     private void Release(PointerData pointer)
@@ -142,7 +142,26 @@ public sealed class PointerInput
         down.Remove(pointer);
         var target = pointer.PressTarget;
         pointer.PressTarget = null;
-        Find<IPointerUpHandler>(target)?.OnPointerUp(pointer);
+        Deliver<IPointerUpHandler>(target, pointer, static (h, p) => h.OnPointerUp(p), nameof(IPointerUpHandler.OnPointerUp));
+    }
+
+    /// <summary>Hands the event to the target's handler; a handler that throws is switched off and the frame goes on.</summary>
+    private static void Deliver<T>(Node? target, PointerData pointer, Action<T, PointerData> call, string step) where T : class
+    {
+        var handler = Find<T>(target);
+        if (handler is null)
+        {
+            return;
+        }
+
+        try
+        {
+            call(handler, pointer);
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff((Component)(object)handler, step, e);
+        }
     }
 
     /// <summary>The node that takes a press at this screen point, or none.</summary>

@@ -131,7 +131,14 @@ internal sealed class Lifecycle
         {
             component.Awoken = true;
             world.MakeCurrent();
-            component.RunAwake();
+            try
+            {
+                component.RunAwake();
+            }
+            catch (Exception e) when (Faults.Containable(e))
+            {
+                Faults.SwitchOff(component, "Awake", e);
+            }
         }
 
         if (component is Behaviour b && b.Enabled && b.Node.IsLive)
@@ -183,7 +190,14 @@ internal sealed class Lifecycle
             pendingStart.Add(b);
         }
 
-        b.RunOnEnable();
+        try
+        {
+            b.RunOnEnable();
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff(b, "OnEnable", e);
+        }
     }
 
     private void Disable(Behaviour b)
@@ -202,7 +216,14 @@ internal sealed class Lifecycle
             updatingHoles = true;
         }
 
-        b.RunOnDisable();
+        try
+        {
+            b.RunOnDisable();
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff(b, "OnDisable", e);
+        }
     }
 
     private static (bool, bool) FindOverrides(Type type)
@@ -222,7 +243,14 @@ internal sealed class Lifecycle
             if (b.IsLiveEnabled && !b.Started)
             {
                 b.Started = true;
-                b.RunStart();
+                try
+                {
+                    b.RunStart();
+                }
+                catch (Exception e) when (Faults.Containable(e))
+                {
+                    Faults.SwitchOff(b, "Start", e);
+                }
             }
         }
 
@@ -237,7 +265,14 @@ internal sealed class Lifecycle
             var b = updating[i];
             if (b is not null && b.Started && b.IsLiveEnabled)
             {
-                b.RunUpdate();
+                try
+                {
+                    b.RunUpdate();
+                }
+                catch (Exception e) when (Faults.Containable(e))
+                {
+                    Faults.SwitchOff(b, "Update", e);
+                }
             }
         }
     }
@@ -250,7 +285,14 @@ internal sealed class Lifecycle
             var b = lateUpdating[i];
             if (b is not null && b.Started && b.IsLiveEnabled)
             {
-                b.RunLateUpdate();
+                try
+                {
+                    b.RunLateUpdate();
+                }
+                catch (Exception e) when (Faults.Containable(e))
+                {
+                    Faults.SwitchOff(b, "LateUpdate", e);
+                }
             }
         }
 
@@ -301,7 +343,14 @@ internal sealed class Lifecycle
         {
             if (b.IsLiveEnabled)
             {
-                b.RunOnApplicationPause(paused);
+                try
+                {
+                    b.RunOnApplicationPause(paused);
+                }
+                catch (Exception e) when (Faults.Containable(e))
+                {
+                    Faults.SwitchOff(b, "OnApplicationPause", e);
+                }
             }
         }
     }
@@ -421,7 +470,14 @@ internal sealed class Lifecycle
 
         if (component.Awoken)
         {
-            component.RunOnDestroy();
+            try
+            {
+                component.RunOnDestroy();
+            }
+            catch (Exception e) when (Faults.Containable(e))
+            {
+                Faults.SwitchOff(component, "OnDestroy", e);
+            }
         }
     }
 }

@@ -169,7 +169,7 @@ public sealed class World : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"Scene {load.BuildIndex} failed to load: {e.Message}");
+            Log.Error(scene.Name, $"Scene {load.BuildIndex} failed to load: {e.Message}", e);
         }
 
         load.Complete(scene);

@@ -24,7 +24,7 @@ public sealed class SequenceRunner
         }
 
         // Started sequences run to their first wait at once.
-        if (sequence.Step(this, world.Time.Time, world.Time.FrameCount))
+        if (StepGuarded(sequence, world.Time.Time, world.Time.FrameCount))
         {
             running.Add(sequence);
         }
@@ -43,6 +43,21 @@ public sealed class SequenceRunner
         }
     }
 
+    // A sequence that throws is stopped alone: its behaviour and the other sequences go on.
+    private bool StepGuarded(Sequence sequence, float now, int frame)
+    {
+        try
+        {
+            return sequence.Step(this, now, frame);
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            sequence.Stop();
+            Faults.SequenceFailed(sequence.Owner, e);
+            return false;
+        }
+    }
+
     internal void Resume()
     {
         float now = world.Time.Time;
@@ -50,7 +65,7 @@ public sealed class SequenceRunner
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            running[i].Step(this, now, frame);
+            StepGuarded(running[i], now, frame);
         }
 
         running.RemoveAll(static s => !s.IsRunning);

@@ -4,6 +4,7 @@ using Library.Extensions;
 using Lumavale.Platform.Input;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
 
 namespace Core.Systems;
 
@@ -157,12 +158,25 @@ public sealed class IInputSystem
         return Deliver(iSystem.ScrollingListner, phase, world, pointerId);
     }
 
-    private static IObject? Deliver(IObject listener, Phase phase, Vector2 world, int pointerId) => phase switch
+    /// <summary>An object whose handler throws is switched off (it leaves the area's registry) and takes nothing, so
+    /// the event goes on to what lies behind it and the rest of the area keeps playing.</summary>
+    private static IObject? Deliver(IObject listener, Phase phase, Vector2 world, int pointerId)
     {
-        Phase.Down => listener.OnPointerDown(world, pointerId),
-        Phase.Drag => listener.OnPointerDrag(world, pointerId),
-        _ => listener.OnPointerUp(world, pointerId),
-    };
+        try
+        {
+            return phase switch
+            {
+                Phase.Down => listener.OnPointerDown(world, pointerId),
+                Phase.Drag => listener.OnPointerDrag(world, pointerId),
+                _ => listener.OnPointerUp(world, pointerId),
+            };
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff(listener, $"OnPointer{phase}", e);
+            return null;
+        }
+    }
 
     private void CachePointerEventData(PointerData data, TouchStatus status, Vector2 worldPos, IObject? listener)
     {
@@ -226,8 +240,16 @@ public sealed class IInputSystem
 
     private static bool Tapped(IObject listener, Vector2 world, int pointerId)
     {
-        if (!listener.OnTap(world, pointerId))
+        try
         {
+            if (!listener.OnTap(world, pointerId))
+            {
+                return false;
+            }
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff(listener, nameof(IObject.OnTap), e);
             return false;
         }
 

@@ -211,7 +211,11 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     protected override void Update()
     {
         UpdateObjects();
-        scrollingListner?.IUpdate();
+        if (scrollingListner is not null)
+        {
+            UpdateObject(scrollingListner);
+        }
+
         UpdateCamera();
     }
 
@@ -280,6 +284,19 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
         }
     }
 
+    // An object that throws is switched off (it leaves the registry); the other objects and the frame go on.
+    private static void UpdateObject(IObject o)
+    {
+        try
+        {
+            o.IUpdate();
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            Faults.SwitchOff(o, nameof(IObject.IUpdate), e);
+        }
+    }
+
     private void UpdateObjects()
     {
         if (objectsChanged)
@@ -299,7 +316,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
             var o = updateSnapshot[i];
             if (!objectsChanged || IsRegistered(o))
             {
-                o.IUpdate();
+                UpdateObject(o);
             }
         }
     }
