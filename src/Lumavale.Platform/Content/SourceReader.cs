@@ -29,7 +29,7 @@ internal ref struct SourceReader
     {
         var document = SourceValue.Container(JsonTokenType.None);
         new SourceReader(source).ReadMembers(document);
-        return document;
+        return document.Members.Count == 1 ? document : throw new JsonException("The text holds comments but no JSON value");
     }
 
     private void ReadMembers(SourceValue container)
