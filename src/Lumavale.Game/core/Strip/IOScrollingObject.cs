@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Library;
 using Library.Extensions;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -63,6 +64,7 @@ public class IOScrollingObject : IObject
     public float D = 100f;
 
     /// <summary>The camera position the system copies each frame.</summary>
+    [RuntimeState]
     public Vector3 camPosition;
 
     private bool multiLevelScroll;
