@@ -30,9 +30,6 @@ public class GameManager : Behaviour
     public const int HomeSceneIndex = 0;
     public const int LevelSelectionIndex = 1;
 
-    /// <summary>The value of <see cref="_levelSelectCamPos"/> that means "no stored position".</summary>
-    public const float NoLevelSelectCamPos = -9999f;
-
     /// <summary>Build setting: the store's app page; the package goes after "?id=".</summary>
     public const string StoreHostSetting = "storeHost";
 
@@ -52,9 +49,9 @@ public class GameManager : Behaviour
     /// <summary>Authored: the on-screen back button.</summary>
     public UiButton? backButton;
 
-    /// <summary>Camera x of the level-selection strip when that scene was last left.</summary>
+    /// <summary>Camera x of the level-selection strip when that scene was last left; none before it is first left.</summary>
     [RuntimeState]
-    public float _levelSelectCamPos = -99999f;
+    public float? _levelSelectCamPos;
 
     /// <summary>Authored: the full-screen loading picture.</summary>
     public UiImage? LoadingImage;

@@ -107,10 +107,10 @@ public class IOScrollingObject : IObject
         var system = iSystem!;
         var start = system.CameraPosition;
         if (World.ActiveScene?.BuildIndex == GameManager.LevelSelectionIndex
-            && GameManager.Instance is { } manager && manager._levelSelectCamPos != GameManager.NoLevelSelectCamPos)
+            && GameManager.Instance?._levelSelectCamPos is { } stored)
         {
             // Back on the level selection: the view starts where the child left it.
-            start.X = manager._levelSelectCamPos;
+            start.X = stored;
         }
 
         multiLevels = system.multilevelCameraTracks;
