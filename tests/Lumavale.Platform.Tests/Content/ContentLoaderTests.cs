@@ -65,6 +65,21 @@ public class ContentLoaderTests
 
         protected override void Awake() => World.Log.Info($"{Node.Name} woke");
     }
+
+    private class Toy : Behaviour
+    {
+        [RuntimeState]
+        public int heldBy;
+
+        [RuntimeState]
+        public virtual Vector2 Spot { get; set; }
+    }
+
+    /// <summary>Runtime state comes down from the base, also through an override that does not repeat the mark.</summary>
+    private sealed class Ball : Toy
+    {
+        public override Vector2 Spot { get; set; }
+    }
 #pragma warning restore CS0649
 
     private static Gadget GadgetOf(Node node) => node.GetComponent<Gadget>()!;
@@ -154,6 +169,8 @@ public class ContentLoaderTests
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "touchPoint": [1, 2] } ] }"""), "$.nodes[0].components[0].touchPoint", "'touchPoint' of Gadget is runtime state, set by the game while playing; not authored" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "holder": null } ] }"""), "$.nodes[0].components[0].holder", "'holder' of Gadget is runtime state" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "settings": { "count": 2, "visits": 3 } } ] }"""), "$.nodes[0].components[0].settings.visits", "'visits' of Settings is runtime state" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Ball", "heldBy": 1 } ] }"""), "$.nodes[0].components[0].heldBy", "'heldBy' of Ball is runtime state" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Ball", "spot": [0, 0] } ] }"""), "$.nodes[0].components[0].spot", "'spot' of Ball is runtime state" },
         { ContentFixture.Scene("""{ "colour": "red" }"""), "$.nodes[0].colour", "unknown key 'colour'" },
         { ContentFixture.Scene("""{ "layer": "Water" }"""), "$.nodes[0].layer", "no layer is named \"Water\"" },
         { ContentFixture.Scene("""{ "id": "x" }""", """{ "id": "x" }"""), "$.nodes[1].id", "already used at $.nodes[0].id" },
