@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Enitites;
 using Core.Systems;
+using Lumavale.Platform.Content;
 
 namespace Core;
 
@@ -15,9 +16,11 @@ public sealed class DynamicLevels : IObject
     public IObject[] levels = [];
 
     /// <summary>Half the spacing between two pictures.</summary>
+    [RuntimeState]
     public float halfDist;
 
     /// <summary>The running placement distance.</summary>
+    [RuntimeState]
     public float dist;
 
     public override void Init()

@@ -5,6 +5,7 @@ using Core.Enitites.Character_2;
 using Core.Systems;
 using Core.Systems.Palette;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 using Lumavale.Platform.UI;
@@ -29,9 +30,6 @@ public class GameManager : Behaviour
     public const int HomeSceneIndex = 0;
     public const int LevelSelectionIndex = 1;
 
-    /// <summary>The value of <see cref="_levelSelectCamPos"/> that means "no stored position".</summary>
-    public const float NoLevelSelectCamPos = -9999f;
-
     /// <summary>Build setting: the store's app page; the package goes after "?id=".</summary>
     public const string StoreHostSetting = "storeHost";
 
@@ -49,8 +47,9 @@ public class GameManager : Behaviour
     /// <summary>Authored: the on-screen back button.</summary>
     public UiButton? backButton;
 
-    /// <summary>Camera x of the level-selection strip when that scene was last left.</summary>
-    public float _levelSelectCamPos = -99999f;
+    /// <summary>Camera x of the level-selection strip when that scene was last left; none before it is first left.</summary>
+    [RuntimeState]
+    public float? _levelSelectCamPos;
 
     /// <summary>Authored: the full-screen loading picture.</summary>
     public UiImage? LoadingImage;
@@ -58,15 +57,19 @@ public class GameManager : Behaviour
     /// <summary>Authored: the caption on the loading picture.</summary>
     public UiText? LoadingText;
 
+    [RuntimeState]
     public IEPalette? iEPalette;
 
     /// <summary>Build indices of the scenes entered by forward moves; the home screen at the bottom.</summary>
+    [RuntimeState]
     public Stack<int> history = new();
 
     /// <summary>The menu music on this node.</summary>
+    [RuntimeState]
     public AudioSource? audioSource;
 
     /// <summary>Set by the rating prompt once it has shown its dialog.</summary>
+    [RuntimeState]
     public bool isRateUsDialogPopped;
 
     /// <summary>Authored: the plug-in asset.</summary>
@@ -95,6 +98,7 @@ public class GameManager : Behaviour
     }
 
     /// <summary>"COUNT": how many times the app was started (from 5); the rating prompt sets it back to 0.</summary>
+    [RuntimeState]
     public int Count
     {
         get => World.Services.Preferences.GetInt(COUNT, DefaultCount);

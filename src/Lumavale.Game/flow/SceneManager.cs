@@ -1,6 +1,7 @@
 using Core.Systems;
 using Core.Systems.Palette;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core;
@@ -18,8 +19,10 @@ public sealed class SceneManager : Behaviour
     /// <summary>Authored: the scene's areas; the first is shown first.</summary>
     public InteractiveSystem[] iSystems = [];
 
+    [RuntimeState]
     public InteractiveSystem? currentISystem;
 
+    [RuntimeState]
     public IEPalette? palette;
 
     /// <summary>The manager of the scene now playing.</summary>

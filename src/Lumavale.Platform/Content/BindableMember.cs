@@ -4,7 +4,8 @@ using System.Reflection;
 namespace Lumavale.Platform.Content;
 
 /// <summary>A public field or settable property that content may set, found by the name the code spells
-/// (a leading capital may be written lower-case, and the other way round).</summary>
+/// (a leading capital may be written lower-case, and the other way round). One marked
+/// <see cref="RuntimeStateAttribute"/> is found too, so the loader can say why it is refused.</summary>
 internal sealed class BindableMember
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, BindableMember>> ByType = new();
@@ -16,15 +17,20 @@ internal sealed class BindableMember
     {
         this.field = field;
         Type = field.FieldType;
+        IsRuntimeState = Attribute.IsDefined(field, typeof(RuntimeStateAttribute), inherit: true);
     }
 
     private BindableMember(PropertyInfo property)
     {
         this.property = property;
         Type = property.PropertyType;
+        IsRuntimeState = Attribute.IsDefined(property, typeof(RuntimeStateAttribute), inherit: true);
     }
 
     public Type Type { get; }
+
+    /// <summary>Set by the game while playing, never by content.</summary>
+    public bool IsRuntimeState { get; }
 
     public static BindableMember? Find(Type owner, string name)
     {

@@ -52,6 +52,11 @@ internal sealed class ValueConverter
             var here = at.Key(property.Name);
             var member = BindableMember.Find(type, property.Name)
                 ?? throw here.Fail($"a field or settable property of {type.Name}", $"{type.Name} has no field or settable property '{property.Name}'");
+            if (member.IsRuntimeState)
+            {
+                throw here.Fail($"a field of {type.Name} that content may set", $"'{property.Name}' of {type.Name} is runtime state, set by the game while playing; not authored");
+            }
+
             var value = Convert(property.Value, member.Type, here);
             try
             {

@@ -49,6 +49,16 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void A_first_visit_opens_where_the_area_places_its_camera_not_at_the_far_left()
+    {
+        // The strip is 60 units across a view of 17.8: its far left end would put the camera at -21.1.
+        using var f = AtLevelSelection();
+
+        Assert.Null(f.Manager._levelSelectCamPos);
+        Assert.Equal(0, CameraX(f), 3);
+    }
+
+    [Fact]
     public void Coming_back_the_strip_starts_where_it_was_left()
     {
         using var f = AtLevelSelection();
@@ -57,7 +67,7 @@ public sealed class LevelSelectTests
 
         f.Tap(f.LevelAt(2));
         Assert.Equal(2, f.Active);
-        Assert.Equal(left, f.Manager._levelSelectCamPos, 3);
+        Assert.Equal(left, Assert.NotNull(f.Manager._levelSelectCamPos), 3);
 
         f.Back();
         Assert.Equal(1, f.Active);

@@ -22,6 +22,9 @@ public class ContentLoaderTests
         public int Count;
 
         public string Label { get; set; } = "";
+
+        [RuntimeState]
+        public int Visits;
     }
 
     private readonly record struct Span(float From, float To);
@@ -54,7 +57,28 @@ public class ContentLoaderTests
 
         public int Doubled { get; private set; }
 
+        [RuntimeState]
+        public Vector2 touchPoint;
+
+        [RuntimeState]
+        public Node? Holder { get; set; }
+
         protected override void Awake() => World.Log.Info($"{Node.Name} woke");
+    }
+
+    private class Toy : Behaviour
+    {
+        [RuntimeState]
+        public int heldBy;
+
+        [RuntimeState]
+        public virtual Vector2 Spot { get; set; }
+    }
+
+    /// <summary>Runtime state comes down from the base, also through an override that does not repeat the mark.</summary>
+    private sealed class Ball : Toy
+    {
+        public override Vector2 Spot { get; set; }
     }
 #pragma warning restore CS0649
 
@@ -142,6 +166,11 @@ public class ContentLoaderTests
         { ContentFixture.Scene("""{ "components": [ { "radius": 1 } ] }"""), "$.nodes[0].components[0].type", "missing" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "cont": 1 } ] }"""), "$.nodes[0].components[0].cont", "no field or settable property 'cont'" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "doubled": 1 } ] }"""), "$.nodes[0].components[0].doubled", "no field or settable property" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "touchPoint": [1, 2] } ] }"""), "$.nodes[0].components[0].touchPoint", "'touchPoint' of Gadget is runtime state, set by the game while playing; not authored" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "holder": null } ] }"""), "$.nodes[0].components[0].holder", "'holder' of Gadget is runtime state" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "settings": { "count": 2, "visits": 3 } } ] }"""), "$.nodes[0].components[0].settings.visits", "'visits' of Settings is runtime state" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Ball", "heldBy": 1 } ] }"""), "$.nodes[0].components[0].heldBy", "'heldBy' of Ball is runtime state" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Ball", "spot": [0, 0] } ] }"""), "$.nodes[0].components[0].spot", "'spot' of Ball is runtime state" },
         { ContentFixture.Scene("""{ "colour": "red" }"""), "$.nodes[0].colour", "unknown key 'colour'" },
         { ContentFixture.Scene("""{ "layer": "Water" }"""), "$.nodes[0].layer", "no layer is named \"Water\"" },
         { ContentFixture.Scene("""{ "id": "x" }""", """{ "id": "x" }"""), "$.nodes[1].id", "already used at $.nodes[0].id" },

@@ -21,6 +21,9 @@ public class TemplateTests
         public string label = "";
         public Node? target;
 
+        [RuntimeState]
+        public bool lit;
+
         protected override void Awake() => World.Log.Info($"{Node.GetPath()} woke: {count} {label} {target?.Name}");
     }
 #pragma warning restore CS0649
@@ -124,6 +127,7 @@ public class TemplateTests
     [InlineData("""{ "Bulb": { "Camera": {} } }""", "$.nodes[0].overrides.Bulb.Camera", "has no Camera")]
     [InlineData("""{ "Bulb": { "Widget": { "cont": 1 } } }""", "$.nodes[0].overrides.Bulb.Widget.cont", "no field or settable property 'cont'")]
     [InlineData("""{ "Bulb": { "Widget": 3 } }""", "$.nodes[0].overrides.Bulb.Widget", "found 3")]
+    [InlineData("""{ "Bulb": { "Widget": { "label": "on", "lit": true } } }""", "$.nodes[0].overrides.Bulb.Widget.lit", "'lit' of Widget is runtime state")]
     public void A_bad_override_names_its_path(string overrides, string path, string fragment)
     {
         using var content = WithLamp();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.StateManagement;
 using Lumavale.Platform.Animation;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
@@ -28,17 +29,21 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
     /// <summary>Authored, or the animator of the child "Rig".</summary>
     public Animator? animator;
 
+    [RuntimeState]
     public StateManager? stateManager;
 
     public WearablesData wearablesData = new();
 
     /// <summary>The hands and the mouth, gathered at every initialisation.</summary>
+    [RuntimeState]
     public List<CharacterPart> parts = [];
 
+    [RuntimeState]
     public int originalSortingOrder;
 
     public RenderGroup? sortingGroup;
 
+    [RuntimeState]
     public bool wearablesInitialized;
 
     private readonly string[] states = [CharacterState.STAND, CharacterState.SIT, CharacterState.SLEEP, CharacterState.TRAMPOLINE];

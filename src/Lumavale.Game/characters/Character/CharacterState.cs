@@ -1,5 +1,6 @@
 using Core.StateManagement;
 using Library.Extensions;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 
 namespace Core.Enitites.Character_2;
@@ -13,6 +14,7 @@ public class CharacterState : IState
     public const string SLEEP = "Sleep";
     public const string TRAMPOLINE = "Trampoline";
 
+    [RuntimeState]
     public CharacterBehaviour? character;
 
     /// <summary>The touch shape of this pose: authored, or the collider of the pose's own node.</summary>

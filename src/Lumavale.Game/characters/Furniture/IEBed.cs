@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Enitites.Character_2;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Enitites;
@@ -21,6 +22,7 @@ public class IEBed : IEntity
     public Node? bedSheet;
 
     /// <summary>The sleeper, or none.</summary>
+    [RuntimeState]
     public CharacterBehaviour? currentCharacter;
 
     public override void Init()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Enitites.Character_2;
 using Lumavale.Platform.Animation;
+using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
 
@@ -14,6 +15,7 @@ public class IOChair : IObject
     public Vector3 restPoint;
 
     /// <summary>The occupant, or none.</summary>
+    [RuntimeState]
     public IObject? child;
 
     /// <summary>The chair's own animator, if any.</summary>

@@ -1,3 +1,4 @@
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Enitites;
@@ -5,6 +6,7 @@ namespace Core.Enitites;
 /// <summary>A chair that can also stand on tables and counters.</summary>
 public class IOSmallTable : IOChair
 {
+    [RuntimeState]
     public List<Node> children = [];
 
     public override void Init()

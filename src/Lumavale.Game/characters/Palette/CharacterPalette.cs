@@ -1,4 +1,5 @@
 using Core.Enitites.Character_2;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Systems.Palette;
@@ -13,12 +14,16 @@ public sealed class CharacterPalette : Behaviour
 
     public CharacterPaletteData[] data = [];
 
+    [RuntimeState]
     public List<CharacterBehaviour> characters = [];
 
+    [RuntimeState]
     public Tab tab = new();
 
+    [RuntimeState]
     public CharacterPaletteContent? content;
 
+    [RuntimeState]
     public Node? buffer;
 
     protected override void Awake()

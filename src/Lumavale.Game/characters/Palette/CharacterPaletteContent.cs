@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Systems.Palette;
@@ -12,8 +13,10 @@ public sealed class CharacterPaletteContent : Behaviour
 
     public float zOrder;
 
+    [RuntimeState]
     public CharacterPalette? palette;
 
+    [RuntimeState]
     public Tab? currentTab;
 
     private readonly List<Node> shown = [];

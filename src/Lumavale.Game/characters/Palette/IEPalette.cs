@@ -41,15 +41,19 @@ public sealed class IEPalette : IObject
 
     public List<Template> prefabs = [];
 
+    [RuntimeState]
     public List<IObject> list = [];
 
     /// <summary>Parent of the row: its local x scrolls, its local y slides.</summary>
     public Node? contents;
 
+    [RuntimeState]
     public int dragPointerId = EMPTY;
 
+    [RuntimeState]
     public Vector2 dragStart;
 
+    [RuntimeState]
     public IObject? dragObject;
 
     public bool isShowing;
@@ -61,6 +65,7 @@ public sealed class IEPalette : IObject
 
     public float contentHideOffset = -7.5f;
 
+    [RuntimeState]
     public float contentShowOffset;
 
     public Vector2 showPosition = Vector2.Zero;
@@ -73,30 +78,42 @@ public sealed class IEPalette : IObject
 
     public LerpFunction bounceBack = LerpFunction.GetLerpFunction(Easing.EaseOutCubic, 0.05f, null);
 
+    [RuntimeState]
     public bool isInitialized;
 
+    [RuntimeState]
     public Canvas? buttonCanvas;
 
+    [RuntimeState]
     public Vector3 targetPosition;
 
+    [RuntimeState]
     public Vector3 newContentPosition;
 
+    [RuntimeState]
     public float leftLimit;
 
+    [RuntimeState]
     public float rightLimit;
 
+    [RuntimeState]
     public float leftLimitSoft;
 
+    [RuntimeState]
     public float rightLimitSoft;
 
+    [RuntimeState]
     public float lastTouchX;
 
+    [RuntimeState]
     public float currentTouchX;
 
     /// <summary>How far the scene camera is risen now (y used).</summary>
+    [RuntimeState]
     public Vector2 camOffset = Vector2.Zero;
 
     /// <summary>The strip itself: the box of the child "Background".</summary>
+    [RuntimeState]
     public BoxCollider2D? dragCollider;
 
     private Sequence? slideCoroutine;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -18,9 +19,11 @@ public class CharacterHand : CharacterPart
     private const float FadeStep = 0.2f;
 
     /// <summary>The held object, or none.</summary>
+    [RuntimeState]
     public IObject? child;
 
     /// <summary>The fist bone the hand follows.</summary>
+    [RuntimeState]
     public Node? followHand;
 
     /// <summary>Extra turn of the hand against the fist, in degrees.</summary>

@@ -10,9 +10,11 @@ namespace Core.Enitites.Character_2;
 /// </summary>
 public abstract class AnchoredWearHandler<T> where T : IOSimple
 {
+    [RuntimeState]
     public CharacterBehaviour? character;
 
     /// <summary>What is worn now, or none.</summary>
+    [RuntimeState]
     public T? current;
 
     /// <summary>Authored, optional: what the character starts with, made at its first initialisation.</summary>

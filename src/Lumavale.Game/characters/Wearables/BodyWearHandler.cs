@@ -9,9 +9,11 @@ namespace Core.Enitites.Character_2;
 /// </summary>
 public sealed class BodyWearHandler
 {
+    [RuntimeState]
     public CharacterBehaviour? character;
 
     /// <summary>The costume worn now: a hidden child of the character.</summary>
+    [RuntimeState]
     public BodyWear? current;
 
     /// <summary>Authored, required: the costume the character starts with.</summary>

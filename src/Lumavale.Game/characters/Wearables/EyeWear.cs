@@ -1,3 +1,4 @@
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
@@ -10,6 +11,7 @@ public class EyeWear : IOSimple
     public SpriteRenderer? _renderer;
 
     /// <summary>The renderer's authored order, taken at initialisation.</summary>
+    [RuntimeState]
     public int _originalSortingOrder;
 
     public override void Init()

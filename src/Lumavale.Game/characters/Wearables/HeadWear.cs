@@ -1,3 +1,4 @@
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
@@ -10,6 +11,7 @@ public class HeadWear : IOSimple
     public SpriteRenderer? _renderer;
 
     /// <summary>The order a hat returns to when taken off: 0, whatever was authored.</summary>
+    [RuntimeState]
     public int _originalSortingOrder;
 
     public override void Init()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -15,6 +16,7 @@ public sealed class IAudioSystem : Behaviour
     private const float QuietStart = 2f;
 
     /// <summary>The listener on this node, if any, taken at initialisation.</summary>
+    [RuntimeState]
     public AudioListener? audioListener;
 
     /// <summary>Authored, optional: the area's looping background, started with the area.</summary>

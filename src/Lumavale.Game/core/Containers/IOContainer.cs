@@ -1,5 +1,6 @@
 using System.Numerics;
 using Library;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Enitites;
@@ -27,6 +28,7 @@ public abstract class IOContainer : IObject
     public Node? slot;
 
     /// <summary>Every object taken so far, in order of arrival.</summary>
+    [RuntimeState]
     public List<IObject> children = [];
 
     public override bool OnHandleInteractee(IObject interactee)

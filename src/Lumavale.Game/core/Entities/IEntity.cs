@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core.Systems;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
@@ -18,12 +19,14 @@ public abstract class IEntity : Behaviour
     public const int EMPTY = -999;
 
     /// <summary>The entity's kind (<see cref="ID"/>); 0 until <see cref="Init"/> sets it.</summary>
+    [RuntimeState]
     public int id;
 
     /// <summary>Authored, or the box collider of the entity's own node.</summary>
     public BoxCollider2D? mainCollider;
 
     /// <summary>Kinds that may receive this entity when it is released.</summary>
+    [RuntimeState]
     public IFilter onReleaseFilter = new();
 
     protected InteractiveSystem? iSystem;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
 
@@ -12,6 +13,7 @@ public class IEGround : IEGroundSurface
     public float depth = 50;
 
     /// <summary>The depth of the floor's bottom edge.</summary>
+    [RuntimeState]
     public float startZ;
 
     public override void Init()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
 
@@ -9,9 +10,13 @@ namespace Core.Enitites;
 /// </summary>
 public class IEMainGround : IEGround
 {
+    [RuntimeState]
     public float leftLimit;
+    [RuntimeState]
     public float rightLimit;
+    [RuntimeState]
     public float bottomLimit;
+    [RuntimeState]
     public float topLimit;
 
     public override void Init()

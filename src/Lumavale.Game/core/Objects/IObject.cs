@@ -3,6 +3,7 @@ using System.Numerics;
 using Core.Systems;
 using Library;
 using Library.Extensions;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
@@ -74,18 +75,21 @@ public abstract class IObject : IEntity, IComparable<IObject>
     public IEntity? HoverInteractor => hoverInteractor;
 
     /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
+    [RuntimeState]
     public Vector3 Position
     {
         get => Node.WorldPosition;
         set => Node.WorldPosition = OnPositionUpdate(value);
     }
 
+    [RuntimeState]
     public Vector3 LocalPosition
     {
         get => Node.LocalPosition;
         set => Node.LocalPosition = value;
     }
 
+    [RuntimeState]
     public Vector3 LocalScale
     {
         get => Node.LocalScale;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Scene;
 
@@ -20,9 +21,11 @@ public class IODoor : IOSimpleTap
     ];
 
     /// <summary>The open state node (the second of <see cref="IOSimpleTap.States"/>).</summary>
+    [RuntimeState]
     public Node? Open;
 
     /// <summary>The closed state node (the first of <see cref="IOSimpleTap.States"/>).</summary>
+    [RuntimeState]
     public Node? Close;
 
     /// <summary>Authored: the touch box of the open door.</summary>
@@ -31,8 +34,10 @@ public class IODoor : IOSimpleTap
     public Vector2 openSize;
 
     /// <summary>The touch box as authored: the closed door.</summary>
+    [RuntimeState]
     public Vector2 CloseColliderOffset;
 
+    [RuntimeState]
     public Vector2 closeSize;
 
     /// <summary>Authored in scenes; the door does not use these.</summary>

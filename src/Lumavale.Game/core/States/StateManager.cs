@@ -1,5 +1,6 @@
 using System.Globalization;
 using Core.Enitites;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.StateManagement;
@@ -19,14 +20,17 @@ public sealed class StateManager : Behaviour
     public string uid = "";
 
     /// <summary>None until the first <see cref="SetState(int)"/>.</summary>
+    [RuntimeState]
     public IState? currentState;
 
     /// <summary>Where <see cref="ToggleStates"/> starts from; nothing moves it.</summary>
     public int currentStateIndex;
 
+    [RuntimeState]
     public StateManagerDelegate? target;
 
     /// <summary>One entry per state name, none where the name has no state node.</summary>
+    [RuntimeState]
     public IState?[] IStates = [];
 
     private string[] stateNames = [];

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Library;
 using Library.Extensions;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -63,6 +64,7 @@ public class IOScrollingObject : IObject
     public float D = 100f;
 
     /// <summary>The camera position the system copies each frame.</summary>
+    [RuntimeState]
     public Vector3 camPosition;
 
     private bool multiLevelScroll;
@@ -105,10 +107,10 @@ public class IOScrollingObject : IObject
         var system = iSystem!;
         var start = system.CameraPosition;
         if (World.ActiveScene?.BuildIndex == GameManager.LevelSelectionIndex
-            && GameManager.Instance is { } manager && manager._levelSelectCamPos != GameManager.NoLevelSelectCamPos)
+            && GameManager.Instance?._levelSelectCamPos is { } stored)
         {
             // Back on the level selection: the view starts where the child left it.
-            start.X = manager._levelSelectCamPos;
+            start.X = stored;
         }
 
         multiLevels = system.multilevelCameraTracks;

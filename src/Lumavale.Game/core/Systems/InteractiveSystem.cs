@@ -4,6 +4,7 @@ using Core.Enitites.Character_2;
 using Core.Systems.Palette;
 using Library.Extensions;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Input;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
@@ -44,6 +45,7 @@ public sealed class InteractiveSystem : Behaviour, IPointerDownHandler, IPointer
     public IAudioSystem? audio;
 
     /// <summary>The character palette while it is in this area.</summary>
+    [RuntimeState]
     public IEPalette? palette;
 
     internal readonly SortedList<int, IEntity> initializedEntities = [];

@@ -1,4 +1,5 @@
 using Core.Enitites;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 
 namespace Core.Systems;
@@ -7,6 +8,7 @@ namespace Core.Systems;
 public sealed class TrashSystem : IEntity
 {
     /// <summary>The parked objects.</summary>
+    [RuntimeState]
     public List<IObject> list = [];
 
     public override void Init() => list = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 
 namespace Core.Enitites;
@@ -13,6 +14,7 @@ public class IODustbin : IOSimple
     public Vector3 baseLine;
 
     /// <summary>The lid is on: nothing goes in.</summary>
+    [RuntimeState]
     public bool isClosed;
 
     /// <summary>The burst shown when something is thrown in; taken from below the bin when not authored.</summary>

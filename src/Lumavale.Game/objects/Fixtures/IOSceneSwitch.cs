@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Systems;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 
 namespace Core.Enitites;
@@ -23,6 +24,7 @@ public class IOSceneSwitch : IObject
     public Node? spawnPoint;
 
     /// <summary>What travels with the next switch.</summary>
+    [RuntimeState]
     public List<IObject> parcels = [];
 
     private readonly List<IEntity> subtree = [];

@@ -38,11 +38,14 @@ public class IOEatableAdvanced : IOEatable
     public bool prepared;
     public bool cutted;
     public bool interactableWithPot;
+    [RuntimeState]
     public int eatableId;
 
     /// <summary>Position in <see cref="processedEatable"/> of the last combination match.</summary>
+    [RuntimeState]
     public int index;
 
+    [RuntimeState]
     public SpriteRenderer[] spriteRenderers = [];
 
     /// <summary>How far the food is moved away, out of view, while it waits to come back.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumavale.Platform.Animation;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -18,6 +19,7 @@ public class IOKnife : IOSimple
     public Node? knifeAnim;
 
     /// <summary>A chop is playing.</summary>
+    [RuntimeState]
     public bool playingAnim;
 
     public override void Init()

@@ -38,6 +38,7 @@ public class IOOven : IObject
     public Template? platePrefab;
 
     /// <summary>The door state shown; 0 is closed.</summary>
+    [RuntimeState]
     public int currentState;
 
     /// <summary>Authored touch box of the open oven.</summary>
@@ -46,17 +47,22 @@ public class IOOven : IObject
     public Vector2 openColliderSize;
 
     /// <summary>Touch box of the closed oven: the authored touch collider, taken at initialisation.</summary>
+    [RuntimeState]
     public Vector2 closeColliderOffset;
 
+    [RuntimeState]
     public Vector2 closeColliderSize;
 
     /// <summary>The food put in last.</summary>
+    [RuntimeState]
     public IOEatableAdvanced? eatable;
 
     /// <summary>The animator of <see cref="animObject"/>.</summary>
+    [RuntimeState]
     public Animator? anim;
 
     /// <summary>A bake has just finished and its dish has not been seen out yet.</summary>
+    [RuntimeState]
     public bool created;
 
     /// <summary>A closed oven takes nothing; it remembers the touch box it was authored with as the closed one.</summary>

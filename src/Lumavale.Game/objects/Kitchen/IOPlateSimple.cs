@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
 
@@ -12,9 +13,11 @@ public class IOPlateSimple : IOSimple
     public Vector3 baseLine;
 
     /// <summary>The advanced food placed last, or none.</summary>
+    [RuntimeState]
     public IOEatableAdvanced? child;
 
     /// <summary>Made by an oven to serve a dish.</summary>
+    [RuntimeState]
     public bool isSpawned;
 
     /// <summary>Authored: plates can be stacked on it.</summary>

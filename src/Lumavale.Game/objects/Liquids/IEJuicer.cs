@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumavale.Platform.Animation;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
 
@@ -26,6 +27,7 @@ public class IEJuicer : IObject, ILiquidFiller
     public TimelinePlayer? director;
 
     /// <summary>The last juice; all zero until a fruit is juiced.</summary>
+    [RuntimeState]
     public Color liquidColor;
 
     /// <summary>The falling juice, "Juice_falling" under "Juice_controller".</summary>

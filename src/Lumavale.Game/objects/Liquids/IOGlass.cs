@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
@@ -20,9 +21,11 @@ public class IOGlass : IOLiquidCarrier
     ];
 
     /// <summary>The same "filler" sprite as <see cref="IOLiquidCarrier.filler"/>.</summary>
+    [RuntimeState]
     public SpriteRenderer? fillerRenderer;
 
     /// <summary>The drinking sound is still to be played for the current content.</summary>
+    [RuntimeState]
     public bool oneTimeCall = true;
 
     /// <summary>The drink under way at each mouth: the hover asks every frame, one sequence per mouth answers.</summary>

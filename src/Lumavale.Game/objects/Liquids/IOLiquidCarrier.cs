@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
 
@@ -19,6 +20,7 @@ public class IOLiquidCarrier : IOSimple
     public SpriteRenderer? filler;
 
     /// <summary>The source of the fill in progress, or none.</summary>
+    [RuntimeState]
     public ILiquidFiller? liquidFiller;
 
     private Sequence? fillCoroutine;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Core;
 using Core.Systems;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 
@@ -22,14 +23,18 @@ public sealed class LovingTheGame : Behaviour
     public const string PanelDue = "LovingTheGame: the rating panel would be shown now";
 
     /// <summary>The area whose fingers hold the prompt back.</summary>
+    [RuntimeState]
     public InteractiveSystem? interactiveSystem;
 
     /// <summary>Play time counted by the running timer.</summary>
+    [RuntimeState]
     public float time;
 
     /// <summary>The timer started last.</summary>
+    [RuntimeState]
     public Sequence? timerSequence;
 
+    [RuntimeState]
     public bool IsRated
     {
         get => World.Services.Preferences.GetInt(RATE_THE_APP, 0) == 1;
