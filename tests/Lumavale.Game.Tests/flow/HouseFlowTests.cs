@@ -151,11 +151,7 @@ public sealed class HouseFlowTests : IDisposable
     {
         Enter(Kitchen);
         TapScreen(Toggle);
-        var character = NearestInRow();
-        var grip = Grip(character);
-        host.PressWorld(1, grip);
-        host.Step();
-        host.DragFinger(1, grip, grip + new Vector2(0, 2.5f));
+        var character = HoldOutOfRow(1);
 
         host.Click(NextButton, Settle);
         host.Release(1);
@@ -167,16 +163,25 @@ public sealed class HouseFlowTests : IDisposable
         TapScreen(Toggle);
         PullOut(character, new Vector2(Area.CameraPosition.X, -1.5f));
 
-        var from = Middle(character);
-        float x = character.Position.X;
-        host.PressWorld(0, from);
-        host.Step();
-        host.DragFinger(from, from + new Vector2(2, 0));
-        host.Step(30);
-        Assert.True(character.IsSelected);
-        Assert.Equal(x + 2, character.Position.X, 1);
-        host.Release(0);
+        MovesWithTheFinger(character);
+    }
+
+    [Fact]
+    public void A_character_still_held_when_the_door_is_used_is_let_go_in_its_room_and_moves_again()
+    {
+        Enter(Kitchen);
+        var kitchen = Area;
+        TapScreen(Toggle);
+        var character = HoldOutOfRow(1);
+
+        host.ClickDoor(kitchen.Node, Settle);
+        host.Release(1);
         host.Step(Settle);
+        host.ClickDoor(Area.Node, Settle);
+
+        Assert.Same(kitchen, Area);
+        Assert.False(character.IsSelected);
+        MovesWithTheFinger(character);
     }
 
     [Fact]
@@ -207,6 +212,33 @@ public sealed class HouseFlowTests : IDisposable
 
     /// <summary>Where a character in the row is pressed: a unit above its feet, inside the strip.</summary>
     private static Vector2 Grip(IObject character) => new(character.Position.X, character.Bottom + 1f);
+
+    /// <summary>Pulls the character nearest the view's middle up out of the open palette with finger
+    /// <paramref name="pointerId"/> and keeps holding it.</summary>
+    private CharacterBehaviour HoldOutOfRow(int pointerId)
+    {
+        var character = NearestInRow();
+        var grip = Grip(character);
+        host.PressWorld(pointerId, grip);
+        host.Step();
+        host.DragFinger(pointerId, grip, grip + new Vector2(0, 2.5f));
+        return character;
+    }
+
+    /// <summary>A finger takes the character by its middle and moves it two units to the right, and it follows.</summary>
+    private void MovesWithTheFinger(CharacterBehaviour character)
+    {
+        var from = Middle(character);
+        float x = character.Position.X;
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, from + new Vector2(2, 0));
+        host.Step(30);
+        Assert.True(character.IsSelected);
+        Assert.Equal(x + 2, character.Position.X, 1);
+        host.Release(0);
+        host.Step(Settle);
+    }
 
     /// <summary>Steps <paramref name="frames"/> frames, noting each scene that arrives.</summary>
     private void Watch(List<int> shown, int frames)
