@@ -36,11 +36,14 @@ internal static class ChildGestures
     }
 
     /// <summary>The held finger moves in ten frames from one world point to another.</summary>
-    public static void DragFinger(this HeadlessHost host, Vector2 from, Vector2 to)
+    public static void DragFinger(this HeadlessHost host, Vector2 from, Vector2 to) => host.DragFinger(0, from, to);
+
+    /// <summary>The held finger <paramref name="pointerId"/> moves in ten frames from one world point to another.</summary>
+    public static void DragFinger(this HeadlessHost host, int pointerId, Vector2 from, Vector2 to)
     {
         for (int i = 1; i <= 10; i++)
         {
-            host.DragWorld(0, Vector2.Lerp(from, to, i / 10f));
+            host.DragWorld(pointerId, Vector2.Lerp(from, to, i / 10f));
             host.Step();
         }
     }

@@ -81,6 +81,9 @@ public class GameManager : Behaviour
     private readonly List<CharacterBehaviour> characters = [];
     private readonly List<InteractiveSystem> systems = [];
 
+    /// <summary>A scene is loading: one change at a time, so every other request meanwhile is ignored.</summary>
+    private bool isLoading;
+
     /// <summary>The surviving instance of the world running now.</summary>
     public static GameManager? Instance => World.Current?.Singletons.Get<GameManager>();
 
@@ -131,10 +134,10 @@ public class GameManager : Behaviour
 
     // ---- on this instance ----
 
-    /// <summary>Changes scene: ignored for the scene already shown.</summary>
+    /// <summary>Changes scene: ignored for the scene already shown and while another scene loads.</summary>
     public virtual void LoadScene_(int index, bool addInHistory)
     {
-        if (index == ActiveBuildIndex)
+        if (index == ActiveBuildIndex || isLoading)
         {
             return;
         }
@@ -152,9 +155,15 @@ public class GameManager : Behaviour
         StartSequence(LoadNextScreenAsynchronously(index, !addInHistory));
     }
 
-    /// <summary>Steps back one entry of the history; on the home screen (one entry) nothing is loaded.</summary>
+    /// <summary>Steps back one entry of the history; on the home screen (one entry) nothing is loaded, and while a scene
+    /// loads the press is ignored, so the history keeps only scenes that were shown.</summary>
     public virtual void OnBackPressed_()
     {
+        if (isLoading)
+        {
+            return;
+        }
+
         PluginManager.Instance?.LovingTheGame?.OnBack();
         if (iEPalette is not null)
         {
@@ -190,9 +199,16 @@ public class GameManager : Behaviour
     public void LoadPrevScene() => StepRing(-1);
 
     /// <summary>The scene load: loading picture and caption, the asynchronous load, the rating prompt's timer after a
-    /// game scene, then the back button everywhere but home. The second argument does not change it.</summary>
+    /// game scene, then the back button everywhere but home. The second argument does not change it. Started while
+    /// another load runs (two level pictures tapped at once), it ends at once.</summary>
     public IEnumerator LoadNextScreenAsynchronously(int screenNo, bool showInterstitial)
     {
+        if (isLoading)
+        {
+            yield break;
+        }
+
+        isLoading = true;
         ShowLoadingImage_(true);
         if (LoadingText is not null)
         {
@@ -227,6 +243,7 @@ public class GameManager : Behaviour
 
         ShowLoadingImage_(false);
         ShowBackButton_(screenNo != HomeSceneIndex);
+        isLoading = false;
     }
 
     public void AddHistory(int index)
@@ -320,7 +337,12 @@ public class GameManager : Behaviour
         }
     }
 
-    protected override void OnDisable() => isRateUsDialogPopped = false;
+    /// <summary>Switched off, the node's sequences stop: a load cut short this way is not waited for.</summary>
+    protected override void OnDisable()
+    {
+        isRateUsDialogPopped = false;
+        isLoading = false;
+    }
 
     protected override void OnDestroy()
     {
@@ -329,6 +351,11 @@ public class GameManager : Behaviour
 
     private void StepRing(int step)
     {
+        if (isLoading)
+        {
+            return;
+        }
+
         CarryPalette();
         HidePalette();
         ParkPalette();
@@ -355,6 +382,9 @@ public class GameManager : Behaviour
         {
             return;
         }
+
+        // A finger still holding a character would leave it marked as held in the palette, never to be moved again.
+        system.iInputSystem?.ReleaseAll();
 
         // Characters left behind in the scene's other areas (through a door) come along too, or they would unload.
         characters.Clear();

@@ -108,6 +108,8 @@ public sealed class SceneManager : Behaviour
             palette.TogglePalette(false);
         }
 
+        // A room switched off hears no more of its fingers: what they hold is let go first, or it stays held for good.
+        currentISystem?.iInputSystem?.ReleaseAll();
         currentISystem?.Node.SetActive(false);
         currentISystem = iSystem;
         iSystem.Node.SetActive(true);

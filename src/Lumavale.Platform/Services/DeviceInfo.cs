@@ -11,13 +11,18 @@ public sealed class DeviceInfo
 
     private const string FallbackLanguage = "en";
 
+    private const string Chinese = "zh";
+    private const string SimplifiedScript = "Hans";
+    private const string TraditionalScript = "Hant";
+
     /// <param name="language">A language tag to use instead of the system's (<c>"fr"</c>, <c>"de_DE.UTF-8"</c>, <c>"pt-BR"</c>).</param>
     public DeviceInfo(string? language = null)
     {
         SystemLanguage = language is null ? CurrentLanguage() : LanguageCode(language);
     }
 
-    /// <summary>Two-letter ISO 639-1 code, lower case; "en" when the system says nothing usable.</summary>
+    /// <summary>Two-letter ISO 639-1 code, lower case; for Chinese with its script when the tag says which
+    /// ("zh-Hans", "zh-Hant"); "en" when the system says nothing usable.</summary>
     public string SystemLanguage { get; }
 
     public string OperatingSystem => RuntimeInformation.OSDescription;
@@ -33,7 +38,8 @@ public sealed class DeviceInfo
 
     public string DeviceKind => Desktop;
 
-    /// <summary>The two letters a language tag starts with; "en" for anything else ("C", "POSIX", "", three-letter codes).</summary>
+    /// <summary>The two letters a language tag starts with, and Chinese's script; "en" for anything else ("C", "POSIX",
+    /// "", three-letter codes).</summary>
     internal static string LanguageCode(string tag)
     {
         int letters = 0;
@@ -42,7 +48,31 @@ public sealed class DeviceInfo
             letters++;
         }
 
-        return letters == 2 ? tag[..2].ToLowerInvariant() : FallbackLanguage;
+        if (letters != 2)
+        {
+            return FallbackLanguage;
+        }
+
+        string code = tag[..2].ToLowerInvariant();
+        return code == Chinese && ChineseScript(tag) is { } script ? code + "-" + script : code;
+    }
+
+    /// <summary>Chinese is written in two scripts: the tag names one ("zh-Hant") or a region that uses it ("zh_TW.UTF-8").</summary>
+    private static string? ChineseScript(string tag)
+    {
+        int end = tag.IndexOfAny(['.', '@']);
+        foreach (var part in tag[..(end < 0 ? tag.Length : end)].Split('-', '_'))
+        {
+            switch (part.ToUpperInvariant())
+            {
+                case "HANS" or "CN" or "SG" or "MY":
+                    return SimplifiedScript;
+                case "HANT" or "TW" or "HK" or "MO":
+                    return TraditionalScript;
+            }
+        }
+
+        return null;
     }
 
     private static string CurrentLanguage()
@@ -51,7 +81,7 @@ public sealed class DeviceInfo
         var culture = CultureInfo.CurrentUICulture;
         if (!string.IsNullOrEmpty(culture.Name))
         {
-            return LanguageCode(culture.TwoLetterISOLanguageName);
+            return LanguageCode(culture.Name);
         }
 
         var locale = FirstSet("LC_ALL", "LC_MESSAGES", "LANG");

@@ -22,7 +22,7 @@ public class DeviceInfoTests
     {
         var device = new DeviceInfo();
 
-        Assert.Matches("^[a-z]{2}$", device.SystemLanguage);
+        Assert.Matches("^[a-z]{2}(-Han[st])?$", device.SystemLanguage);
         Assert.Equal("Desktop", device.DeviceModel);
         Assert.Equal("Desktop", device.DeviceKind);
         Assert.True(device.SystemMemoryMB > 0);

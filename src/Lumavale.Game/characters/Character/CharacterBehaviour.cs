@@ -239,7 +239,8 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         wearablesData.bodyWearHandler.ReInit(this);
     }
 
-    /// <summary>A character coming out of the palette brings its hands and what they hold into its area.</summary>
+    /// <summary>A character coming out of the palette brings its hands and what they hold into its area: after a scene
+    /// change what they hold still belongs to the area that unloaded, and could neither be taken nor make room.</summary>
     private void JoinSystemWithHeldEntities()
     {
         foreach (var part in parts)
@@ -253,10 +254,7 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
             hand.Node.GetComponentsInChildren(heldEntities);
             foreach (var entity in heldEntities)
             {
-                if (entity.GetISystem() is null)
-                {
-                    entity.SetISystem();
-                }
+                entity.SetISystem();
             }
         }
 

@@ -314,10 +314,7 @@ public sealed class IEPalette : IObject
         float cameraTarget = isShowing ? showCameraOffset : 0f;
         float contentTarget = isShowing ? contentShowOffset : contentHideOffset;
 
-        StopSequence(slideCoroutine);
-        StopSequence(cameraCoroutine);
-        StopSequence(contentSlideCoroutine);
-        slideCoroutine = cameraCoroutine = contentSlideCoroutine = null;
+        StopSlides();
         if (lerp)
         {
             slideCoroutine = StartSequence(SlidePalette(paletteTarget));
@@ -343,7 +340,12 @@ public sealed class IEPalette : IObject
     {
         SetISystem(iSystem);
         iSystem.SetPalette(this);
+
+        // A closing slide cut short (the palette parked between scenes stops its sequences) must not leave the new
+        // view lowered: the palette arrives with its slides finished.
+        StopSlides();
         LocalPosition = new Vector3(hidePosition, PaletteZ);
+        camOffset.Y = 0;
         newContentPosition.Y = contentHideOffset;
 
         // Joining sets each character up for this area; leaving at once keeps it out of the area's registry.
@@ -416,6 +418,14 @@ public sealed class IEPalette : IObject
         var gap = target - current;
         float length = gap.Length();
         return length <= maxStep ? target : current + (gap / length * maxStep);
+    }
+
+    private void StopSlides()
+    {
+        StopSequence(slideCoroutine);
+        StopSequence(cameraCoroutine);
+        StopSequence(contentSlideCoroutine);
+        slideCoroutine = cameraCoroutine = contentSlideCoroutine = null;
     }
 
     private IObject? TakeOut(IObject item, Vector2 worldPoint, int pointerId)

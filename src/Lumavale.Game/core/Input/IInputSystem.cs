@@ -114,7 +114,10 @@ public sealed class IInputSystem
     }
 
     /// <summary>The app went to the background: every held object is let go where its finger was.</summary>
-    public void OnApplicationPause()
+    public void OnApplicationPause() => ReleaseAll();
+
+    /// <summary>Lets go of every held object where its finger was, as if each finger had been lifted.</summary>
+    public void ReleaseAll()
     {
         foreach (var record in pointerEvents)
         {

@@ -205,8 +205,16 @@ public class IOScrollingObject : IObject
         return this;
     }
 
-    /// <summary>A tap on the background is always used.</summary>
-    public override bool OnTap(Vector2 worldPos, int pointerId) => true;
+    /// <summary>A tap on the background closes an open palette; it is always used.</summary>
+    public override bool OnTap(Vector2 worldPos, int pointerId)
+    {
+        if (iSystem?.palette is { isShowing: true } palette)
+        {
+            palette.TogglePalette(true);
+        }
+
+        return true;
+    }
 
     /// <summary>A held object near a screen edge (<paramref name="viewportNormalized"/> runs −0.5..0.5): true while it scrolls the view.</summary>
     public virtual bool AutoScroll(Vector2 viewportNormalized, int pointerId)

@@ -22,7 +22,7 @@ public sealed class PlayerInfo
         var version = services.App.Version;
         bundleIdentifier = services.App.Identifier;
 
-        userID = prefs.HasKey("userID") ? prefs.GetString("userID") : NewGuid(world.Random);
+        userID = ReadUserID();
         firstLaunchTime = ReadTime("firstLaunchTime", now);
         firstLaunchVersion = prefs.GetString("firstLaunchVersion", version);
         lastLaunchTime = ReadTime("currentLaunchTime", now);
@@ -93,6 +93,23 @@ public sealed class PlayerInfo
             new("screenHeightInPixels", screen.Height.ToString(CultureInfo.InvariantCulture)),
             new("os", "android"),
         ];
+    }
+
+    // A stored id that is no text (or empty text) is no id: the player gets a new one, logged.
+    private string ReadUserID()
+    {
+        var prefs = world.Services.Preferences;
+        if (prefs.GetString("userID") is { Length: > 0 } stored)
+        {
+            return stored;
+        }
+
+        if (prefs.HasKey("userID"))
+        {
+            world.Log.Warning("Stored \"userID\" is not an id; the player gets a new one");
+        }
+
+        return NewGuid(world.Random);
     }
 
     // A stored time that does not read back is logged and counts as not stored.

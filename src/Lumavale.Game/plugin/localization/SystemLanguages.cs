@@ -1,8 +1,8 @@
 namespace QuillPlugin.Localization.CSV;
 
 /// <summary>
-/// The language names the localisation table's header uses, from the device's two-letter language code.
-/// A code with no name here is "Unknown".
+/// The language names the localisation table's header uses, from the device's two-letter language code (with the
+/// script for Chinese: "zh-Hans", "zh-Hant"). A code with no name here is "Unknown".
 /// </summary>
 public static class SystemLanguages
 {
@@ -13,7 +13,7 @@ public static class SystemLanguages
     private static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
-        ["ca"] = "Catalan", ["zh"] = "Chinese", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch",
+        ["ca"] = "Catalan", ["zh"] = "Chinese", ["zh-Hans"] = "ChineseSimplified", ["zh-Hant"] = "ChineseTraditional", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch",
         ["en"] = English, ["et"] = "Estonian", ["fo"] = "Faroese", ["fi"] = "Finnish", ["fr"] = "French",
         ["de"] = "German", ["el"] = "Greek", ["he"] = "Hebrew", ["iw"] = "Hebrew", ["is"] = "Icelandic",
         ["id"] = "Indonesian", ["in"] = "Indonesian", ["it"] = "Italian", ["ja"] = "Japanese", ["ko"] = "Korean",

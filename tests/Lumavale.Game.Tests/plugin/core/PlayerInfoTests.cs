@@ -81,6 +81,42 @@ public class PlayerInfoTests : IDisposable
         Assert.True(again.Log.Contains("firstLaunchTime", LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("a number")]
+    [InlineData("a fraction")]
+    [InlineData("empty text")]
+    public void A_stored_user_id_that_is_no_id_is_logged_and_replaced_by_a_new_one_that_is_kept(string stored)
+    {
+        using (var host = PluginHost.Start(dataFolder: device.FullName))
+        {
+            var prefs = host.World.Services.Preferences;
+            switch (stored)
+            {
+                case "a number":
+                    prefs.SetInt("userID", 42);
+                    break;
+                case "a fraction":
+                    prefs.SetFloat("userID", 4.2f);
+                    break;
+                default:
+                    prefs.SetString("userID", "");
+                    break;
+            }
+        }
+
+        string userID;
+        using (var again = PluginHost.Start(dataFolder: device.FullName))
+        {
+            userID = PlayerInfo.GetPlayerInfo(again.World).userID;
+            Assert.True(Guid.TryParseExact(userID, "D", out _), $"\"{userID}\" is no id");
+            Assert.True(again.Log.Contains("userID", LogLevel.Warning));
+        }
+
+        using var third = PluginHost.Start(dataFolder: device.FullName, seed: 99);
+        Assert.Equal(userID, PlayerInfo.GetPlayerInfo(third.World).userID);
+        Assert.False(third.Log.Contains("userID", LogLevel.Warning));
+    }
+
     [Fact]
     public void One_record_per_run_and_a_new_one_in_the_next_world()
     {

@@ -34,6 +34,19 @@ public class LocalizationManagerTests
     public void The_device_language_picks_the_block(string language, string expected) =>
         Assert.Equal(expected, Text(Table, language, "hello"));
 
+    /// <summary>A device tag names Chinese's script, or a region that writes one of them; a bare "zh" is just Chinese.</summary>
+    [Theory]
+    [InlineData("zh-CN", "简体")]
+    [InlineData("zh-Hans", "简体")]
+    [InlineData("zh_SG.UTF-8", "简体")]
+    [InlineData("zh-TW", "繁體")]
+    [InlineData("zh-Hant", "繁體")]
+    [InlineData("zh-Hant-HK", "繁體")]
+    [InlineData("zh_HK.UTF-8", "繁體")]
+    [InlineData("zh", "中文")]
+    public void Simplified_and_traditional_Chinese_devices_read_their_own_columns(string language, string expected) =>
+        Assert.Equal(expected, Text("ID;English;Chinese;ChineseSimplified;ChineseTraditional\n1;Text\nhello;Hello;中文;简体;繁體", language, "hello"));
+
     [Theory]
     [InlineData("empty", "Hello again")] // empty French cell: English
     [InlineData("missing", Default)] // in neither: the caller's default
