@@ -187,6 +187,81 @@ public sealed class HouseLivingTests : IDisposable
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    [Fact]
+    public void A_palette_character_is_picked_up_at_once_where_its_hat_sticks_out_above_the_strip()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        var bert = (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == "bert");
+        var hat = bert.wearablesData.headWearHandler.current!;
+        var strip = Palette.dragCollider!.Bounds;
+
+        // A swipe along the strip brings Bert, at the far end of the row, into view.
+        var swipe = new Vector2(CameraX + 3, strip.Center.Y);
+        host.PressWorld(0, swipe);
+        host.Step();
+        host.DragFinger(swipe, swipe - new Vector2(8, 0));
+        host.Release(0);
+        host.Step(60);
+        var above = new Vector2(hat.Position.X, (strip.Max.Y + hat.Top) / 2);
+        Assert.True(above.Y > strip.Max.Y + 0.1f && above.X < CameraX + 6, $"Bert's hat at {hat.Position} is not above the strip in view");
+
+        host.PressWorld(0, above);
+        host.Step();
+        Assert.True(bert.IsSelected);
+        Assert.DoesNotContain(bert, Palette.list);
+        host.DragFinger(above, above + new Vector2(0, 2));
+        host.Step(30);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Same(Get<InteractiveSystem>("Living"), bert.GetISystem());
+        Assert.Same(hat, bert.wearablesData.headWearHandler.current);
+    }
+
+    [Fact]
+    public void A_hat_worn_by_a_character_back_in_the_palette_pulls_the_character_out_with_it()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        var pip = (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == "pip");
+        var grip = new Vector2(pip.Position.X, pip.Bottom + 0.3f);
+        host.PressWorld(0, grip);
+        host.Step();
+        var floor = new Vector2(-9, -1.5f);
+        host.DragFinger(grip, floor);
+        host.Step(30);
+        host.DragFinger(floor, floor - new Vector2(0, pip.Bottom - floor.Y));
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
+
+        var hat = Get<HeadWear>("PartyHat");
+        var head = pip.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
+        Carry(hat, new Vector2(head.X, pip.Top - 0.3f));
+        Assert.Same(hat, pip.wearablesData.headWearHandler.current);
+
+        // Back into the row, hat and all.
+        host.Click(Get<UiRect>("Toggle"), 60);
+        Carry(pip, Palette.dragCollider!.Bounds.Center);
+        Assert.Contains(pip, Palette.list);
+        host.Step(60);
+
+        // The hat sits on the strip above Pip's own touch box: a finger on it pulls Pip out, not the row along.
+        var onHat = new Vector2(hat.Position.X, (hat.Bottom + hat.Top) / 2);
+        Assert.False(pip.TouchCollider.OverlapPoint(onHat));
+        Assert.True(Palette.dragCollider.OverlapPoint(onHat));
+        host.PressWorld(0, onHat);
+        host.Step();
+        host.DragFinger(onHat, onHat + new Vector2(0, 1.5f));
+        Assert.True(pip.IsSelected);
+        Assert.DoesNotContain(pip, Palette.list);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Same(hat, pip.wearablesData.headWearHandler.current);
+    }
+
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;
 
     /// <summary>Sends the living room's view to camera x <paramref name="x"/> (held inside its ends) and lets it arrive.</summary>

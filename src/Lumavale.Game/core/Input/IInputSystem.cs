@@ -144,7 +144,7 @@ public sealed class IInputSystem
         int count = iSystem.World.Physics.OverlapPoint(world, touchMask, raycastHits);
         for (int i = 0; i < count; i++)
         {
-            if (listeners.TryGetValue(raycastHits[i].InstanceId, out var listener))
+            if (ListenerOf(raycastHits[i]) is { } listener)
             {
                 var taker = Deliver(listener, phase, world, pointerId);
                 if (taker is not null)
@@ -155,6 +155,27 @@ public sealed class IInputSystem
         }
 
         return Deliver(iSystem.ScrollingListner, phase, world, pointerId);
+    }
+
+    /// <summary>The listener a hit touch shape belongs to. A shape that is drawn but is not in play itself (a character
+    /// in the palette's row, what it wears or holds) belongs to the nearest object above it that is: what is drawn
+    /// on top takes the touch, instead of passing it to what lies behind.</summary>
+    private IObject? ListenerOf(Collider2D hit)
+    {
+        if (listeners.TryGetValue(hit.InstanceId, out var listener))
+        {
+            return listener;
+        }
+
+        for (var node = hit.Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<IObject>() is { } owner && listeners.TryGetValue(owner.GetTouchableInstanceID(), out listener))
+            {
+                return listener;
+            }
+        }
+
+        return null;
     }
 
     private static IObject? Deliver(IObject listener, Phase phase, Vector2 world, int pointerId) => phase switch
@@ -215,7 +236,7 @@ public sealed class IInputSystem
         int count = iSystem.World.Physics.OverlapPoint(world, touchMask, raycastHits);
         for (int i = 0; i < count; i++)
         {
-            if (listeners.TryGetValue(raycastHits[i].InstanceId, out var listener) && Tapped(listener, world, pointerId))
+            if (ListenerOf(raycastHits[i]) is { } listener && Tapped(listener, world, pointerId))
             {
                 return;
             }
