@@ -190,10 +190,7 @@ public sealed class HouseLivingTests : IDisposable
     [Fact]
     public void A_palette_character_is_picked_up_at_once_where_its_hat_sticks_out_above_the_strip()
     {
-        host.LoadScene(ScenePath);
-        host.StepSeconds(3);
-        host.Click(Get<UiRect>("Toggle"), 60);
-        var bert = (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == "bert");
+        var bert = OpenPaletteOn("bert");
         var hat = bert.wearablesData.headWearHandler.current!;
         var strip = Palette.dragCollider!.Bounds;
 
@@ -222,10 +219,7 @@ public sealed class HouseLivingTests : IDisposable
     [Fact]
     public void A_hat_worn_by_a_character_back_in_the_palette_pulls_the_character_out_with_it()
     {
-        host.LoadScene(ScenePath);
-        host.StepSeconds(3);
-        host.Click(Get<UiRect>("Toggle"), 60);
-        var pip = (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == "pip");
+        var pip = OpenPaletteOn("pip");
         var grip = new Vector2(pip.Position.X, pip.Bottom + 0.3f);
         host.PressWorld(0, grip);
         host.Step();
@@ -260,6 +254,15 @@ public sealed class HouseLivingTests : IDisposable
         host.Release(0);
         host.Step(Settle);
         Assert.Same(hat, pip.wearablesData.headWearHandler.current);
+    }
+
+    /// <summary>Loads the scene, opens its palette and gives the row character of that name.</summary>
+    private CharacterBehaviour OpenPaletteOn(string name)
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        return (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == name);
     }
 
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;
