@@ -7,6 +7,7 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
@@ -256,11 +257,63 @@ public sealed class HouseLivingTests : IDisposable
         Assert.Same(hat, pip.wearablesData.headWearHandler.current);
     }
 
+    [Fact]
+    public void Glasses_lying_under_the_open_strip_are_drawn_under_it_as_they_are_touched_under_it()
+    {
+        // Rose visits the bathroom in the palette first: each area sets up what she wears again.
+        var rose = OpenPaletteOn("rose", afterABathroomVisit: true);
+        var grip = new Vector2(rose.Position.X, rose.Bottom + 1);
+        var floor = new Vector2(-9, -1.5f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, floor);
+        host.Step(30);
+        host.DragFinger(floor, floor - new Vector2(0, rose.Bottom - floor.Y));
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
+
+        // Rose's own glasses, pulled off onto the front of the floor; then the bathroom's sunglasses on its floor.
+        var roses = rose.wearablesData.eyeWearHandler.current!;
+        Carry(roses, new Vector2(-7, -3.2f));
+        Assert.Null(rose.wearablesData.eyeWearHandler.current);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        AssertDrawnUnderTheStrip(roses);
+
+        host.Click(Get<UiRect>("DoorButton"), 60);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        AssertDrawnUnderTheStrip(Get<EyeWear>("SunGlasses"));
+    }
+
+    /// <summary>The open strip takes the touch where <paramref name="thing"/> lies, so it must be drawn over it.</summary>
+    private void AssertDrawnUnderTheStrip(IObject thing)
+    {
+        var strip = Palette.dragCollider!;
+        var middle = thing.TouchCollider.Bounds.Center;
+        Assert.True(strip.OverlapPoint(middle), $"{thing.Node.Name} at {middle} is not under the strip");
+        int drawn = DrawIndex(thing.Node);
+        Assert.True(drawn >= 0, $"{thing.Node.Name} is not in view");
+        Assert.True(drawn < DrawIndex(strip.Node.FindChild("Art")!), $"{thing.Node.Name} is drawn over the strip that takes its touch");
+    }
+
+    private int DrawIndex(Node node)
+    {
+        var renderer = node.GetComponent<SpriteRenderer>()!;
+        var commands = host.DrawList.Commands.ToArray();
+        return Array.FindIndex(commands, c => c.InstanceId == renderer.InstanceId);
+    }
+
     /// <summary>Loads the scene, opens its palette and gives the row character of that name.</summary>
-    private CharacterBehaviour OpenPaletteOn(string name)
+    private CharacterBehaviour OpenPaletteOn(string name, bool afterABathroomVisit = false)
     {
         host.LoadScene(ScenePath);
         host.StepSeconds(3);
+        if (afterABathroomVisit)
+        {
+            host.Click(Get<UiRect>("DoorButton"), 60);
+            host.Click(Get<UiRect>("DoorButton"), 60);
+        }
+
         host.Click(Get<UiRect>("Toggle"), 60);
         return (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == name);
     }
