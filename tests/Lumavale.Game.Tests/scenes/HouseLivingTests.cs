@@ -221,16 +221,7 @@ public sealed class HouseLivingTests : IDisposable
     public void A_hat_worn_by_a_character_back_in_the_palette_pulls_the_character_out_with_it()
     {
         var pip = OpenPaletteOn("pip");
-        var grip = new Vector2(pip.Position.X, pip.Bottom + 0.3f);
-        host.PressWorld(0, grip);
-        host.Step();
-        var floor = new Vector2(-9, -1.5f);
-        host.DragFinger(grip, floor);
-        host.Step(30);
-        host.DragFinger(floor, floor - new Vector2(0, pip.Bottom - floor.Y));
-        host.Release(0);
-        host.Step(Settle);
-        host.Click(Get<UiRect>("Toggle"), 60);
+        StandOnTheFloorAndClosePalette(pip);
 
         var hat = Get<HeadWear>("PartyHat");
         var head = pip.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
@@ -262,16 +253,7 @@ public sealed class HouseLivingTests : IDisposable
     {
         // Rose visits the bathroom in the palette first: each area sets up what she wears again.
         var rose = OpenPaletteOn("rose", afterABathroomVisit: true);
-        var grip = new Vector2(rose.Position.X, rose.Bottom + 1);
-        var floor = new Vector2(-9, -1.5f);
-        host.PressWorld(0, grip);
-        host.Step();
-        host.DragFinger(grip, floor);
-        host.Step(30);
-        host.DragFinger(floor, floor - new Vector2(0, rose.Bottom - floor.Y));
-        host.Release(0);
-        host.Step(Settle);
-        host.Click(Get<UiRect>("Toggle"), 60);
+        StandOnTheFloorAndClosePalette(rose);
 
         // Rose's own glasses, pulled off onto the front of the floor; then the bathroom's sunglasses on its floor.
         var roses = rose.wearablesData.eyeWearHandler.current!;
@@ -301,6 +283,22 @@ public sealed class HouseLivingTests : IDisposable
         var renderer = node.GetComponent<SpriteRenderer>()!;
         var commands = host.DrawList.Commands.ToArray();
         return Array.FindIndex(commands, c => c.InstanceId == renderer.InstanceId);
+    }
+
+    /// <summary>Pulls a row character out of the open palette by its legs, stands it on the floor behind the strip and
+    /// closes the palette.</summary>
+    private void StandOnTheFloorAndClosePalette(CharacterBehaviour character)
+    {
+        var grip = new Vector2(character.Position.X, character.Bottom + 0.3f);
+        var floor = new Vector2(-9, -1.5f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, floor);
+        host.Step(30);
+        host.DragFinger(floor, floor - new Vector2(0, character.Bottom - floor.Y));
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
     }
 
     /// <summary>Loads the scene, opens its palette and gives the row character of that name.</summary>
