@@ -137,6 +137,23 @@ public sealed class HouseBedroomTests : IDisposable
         Assert.Null(Get<IEGroundSurface>(Bedroom, "WardrobeMiddle").Node.FindChild("Glasses_Star"));
     }
 
+    [Fact]
+    public void A_costume_dropped_on_a_character_dresses_it_and_the_one_taken_off_lands_in_front_of_its_feet()
+    {
+        var friend = PullCharacterOut(new Vector2(-5.6f, -1.4f));
+        var old = friend.wearablesData.bodyWearHandler.current!;
+        var knight = Get<BodyWear>(Bedroom, "Costume_Knight");
+
+        Carry(knight, new Vector2(friend.Position.X, (friend.Bottom + friend.Top) / 2));
+
+        Assert.Same(knight, friend.wearablesData.bodyWearHandler.current);
+        Assert.True(old.Node.ActiveSelf);
+        Assert.False(old.Node.IsDescendantOf(friend.Node));
+        Assert.Equal(friend.Bottom - 0.1f, old.Bottom, 2);
+        Assert.Equal(Bedroom.mainGround!.GetZOrder(old.Bottom), old.Position.Z, 2);
+        Assert.True(old.Position.Z < friend.Position.Z, "the old costume lies in front of the feet, not inside them");
+    }
+
     [Theory]
     [InlineData("BedsideLamp", new[] { "On", "Off", "On" }, new[] { "chime", "click", "chime" })]
     [InlineData("MoonLamp", new[] { "On", "Stars", "Off" }, new[] { "chime", "boing", "click" })]

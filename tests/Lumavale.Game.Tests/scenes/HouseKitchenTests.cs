@@ -40,10 +40,12 @@ public sealed class HouseKitchenTests : IDisposable
         host.World.ActiveScene!.Roots.Single(n => n.Name == name).GetComponent<InteractiveSystem>()!;
 
     /// <summary>The kitchen's component of that type on the node of that name, wherever the node hangs now.</summary>
-    private T Get<T>(string name) where T : Component
+    private T Get<T>(string name) where T : Component => Get<T>(Kitchen, name);
+
+    private static T Get<T>(InteractiveSystem area, string name) where T : Component
     {
         var found = new List<T>();
-        Kitchen.Node.GetComponentsInChildren(found);
+        area.Node.GetComponentsInChildren(found);
         return found.FirstOrDefault(c => c.Node.Name == name) ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
     }
 
@@ -177,6 +179,36 @@ public sealed class HouseKitchenTests : IDisposable
         Assert.StartsWith("BreadLoaf", loaf.Node.Name);
         host.Step(10);
         Assert.True(dough.Position.Y < -50, "the dough is used up");
+    }
+
+    [Fact]
+    public void A_sausage_let_go_on_the_bun_makes_one_hot_dog_and_both_come_back_home_on_their_own()
+    {
+        host.ClickDoor(Kitchen.Node, 90);
+        var dining = Area("Dining");
+        var bun = Get<IOEatableAdvanced>(dining, "Bun");
+        var sausage = Get<IOEatableAdvanced>(dining, "Sausage");
+        var homes = (bun.Position, sausage.Position);
+
+        Carry(sausage, Middle(bun));
+        var hotDog = Assert.Single(HotDogs(dining));
+        Assert.True(sausage.Position.Y < -50, "the sausage is used up with the bun");
+        Assert.True(bun.Position.Y < -50, "the bun is used up with the sausage");
+
+        // Both come home by their own rule, each to its own place on the table, and no second hot dog is made.
+        host.StepSeconds(6);
+        Assert.Same(hotDog, Assert.Single(HotDogs(dining)));
+        Assert.Equal(homes.Item1.X, bun.Position.X, 2);
+        Assert.InRange(sausage.Position.X, homes.Item2.X - 1.5f, homes.Item2.X + 1.5f);
+        Assert.InRange(sausage.Position.Y, homes.Item2.Y - 0.5f, homes.Item2.Y + 0.5f);
+        Assert.True(sausage.Position.Z > InteractiveSystem.DRAG_Z_ORDER + 1, "the sausage rests, not at drag depth");
+    }
+
+    private static IEnumerable<IOEatableAdvanced> HotDogs(InteractiveSystem area)
+    {
+        var food = new List<IOEatableAdvanced>();
+        area.Node.GetComponentsInChildren(food);
+        return food.Where(f => f.Node.Name.StartsWith("HotDog", StringComparison.Ordinal));
     }
 
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and

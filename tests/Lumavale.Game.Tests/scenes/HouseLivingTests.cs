@@ -7,6 +7,7 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
@@ -185,6 +186,134 @@ public sealed class HouseLivingTests : IDisposable
         Assert.Contains(character, Palette.list);
         Assert.Same(Get<InteractiveSystem>("Living"), Palette.GetISystem());
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_palette_character_is_picked_up_at_once_where_its_hat_sticks_out_above_the_strip()
+    {
+        var bert = OpenPaletteOn("bert");
+        var hat = bert.wearablesData.headWearHandler.current!;
+        var strip = Palette.dragCollider!.Bounds;
+
+        // A swipe along the strip brings Bert, at the far end of the row, into view.
+        var swipe = new Vector2(CameraX + 3, strip.Center.Y);
+        host.PressWorld(0, swipe);
+        host.Step();
+        host.DragFinger(swipe, swipe - new Vector2(8, 0));
+        host.Release(0);
+        host.Step(60);
+        var above = new Vector2(hat.Position.X, (strip.Max.Y + hat.Top) / 2);
+        Assert.True(above.Y > strip.Max.Y + 0.1f && above.X < CameraX + 6, $"Bert's hat at {hat.Position} is not above the strip in view");
+
+        host.PressWorld(0, above);
+        host.Step();
+        Assert.True(bert.IsSelected);
+        Assert.DoesNotContain(bert, Palette.list);
+        host.DragFinger(above, above + new Vector2(0, 2));
+        host.Step(30);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Same(Get<InteractiveSystem>("Living"), bert.GetISystem());
+        Assert.Same(hat, bert.wearablesData.headWearHandler.current);
+    }
+
+    [Fact]
+    public void A_hat_worn_by_a_character_back_in_the_palette_pulls_the_character_out_with_it()
+    {
+        var pip = OpenPaletteOn("pip");
+        StandOnTheFloorAndClosePalette(pip);
+
+        var hat = Get<HeadWear>("PartyHat");
+        var head = pip.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
+        Carry(hat, new Vector2(head.X, pip.Top - 0.3f));
+        Assert.Same(hat, pip.wearablesData.headWearHandler.current);
+
+        // Back into the row, hat and all.
+        host.Click(Get<UiRect>("Toggle"), 60);
+        Carry(pip, Palette.dragCollider!.Bounds.Center);
+        Assert.Contains(pip, Palette.list);
+        host.Step(60);
+
+        // The hat sits on the strip above Pip's own touch box: a finger on it pulls Pip out, not the row along.
+        var onHat = new Vector2(hat.Position.X, (hat.Bottom + hat.Top) / 2);
+        Assert.False(pip.TouchCollider.OverlapPoint(onHat));
+        Assert.True(Palette.dragCollider.OverlapPoint(onHat));
+        host.PressWorld(0, onHat);
+        host.Step();
+        host.DragFinger(onHat, onHat + new Vector2(0, 1.5f));
+        Assert.True(pip.IsSelected);
+        Assert.DoesNotContain(pip, Palette.list);
+        host.Release(0);
+        host.Step(Settle);
+        Assert.Same(hat, pip.wearablesData.headWearHandler.current);
+    }
+
+    [Fact]
+    public void Glasses_lying_under_the_open_strip_are_drawn_under_it_as_they_are_touched_under_it()
+    {
+        // Rose visits the bathroom in the palette first: each area sets up what she wears again.
+        var rose = OpenPaletteOn("rose", afterABathroomVisit: true);
+        StandOnTheFloorAndClosePalette(rose);
+
+        // Rose's own glasses, pulled off onto the front of the floor; then the bathroom's sunglasses on its floor.
+        var roses = rose.wearablesData.eyeWearHandler.current!;
+        Carry(roses, new Vector2(-7, -3.2f));
+        Assert.Null(rose.wearablesData.eyeWearHandler.current);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        AssertDrawnUnderTheStrip(roses);
+
+        host.Click(Get<UiRect>("DoorButton"), 60);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        AssertDrawnUnderTheStrip(Get<EyeWear>("SunGlasses"));
+    }
+
+    /// <summary>The open strip takes the touch where <paramref name="thing"/> lies, so it must be drawn over it.</summary>
+    private void AssertDrawnUnderTheStrip(IObject thing)
+    {
+        var strip = Palette.dragCollider!;
+        var middle = thing.TouchCollider.Bounds.Center;
+        Assert.True(strip.OverlapPoint(middle), $"{thing.Node.Name} at {middle} is not under the strip");
+        int drawn = DrawIndex(thing.Node);
+        Assert.True(drawn >= 0, $"{thing.Node.Name} is not in view");
+        Assert.True(drawn < DrawIndex(strip.Node.FindChild("Art")!), $"{thing.Node.Name} is drawn over the strip that takes its touch");
+    }
+
+    private int DrawIndex(Node node)
+    {
+        var renderer = node.GetComponent<SpriteRenderer>()!;
+        var commands = host.DrawList.Commands.ToArray();
+        return Array.FindIndex(commands, c => c.InstanceId == renderer.InstanceId);
+    }
+
+    /// <summary>Pulls a row character out of the open palette by its legs, stands it on the floor behind the strip and
+    /// closes the palette.</summary>
+    private void StandOnTheFloorAndClosePalette(CharacterBehaviour character)
+    {
+        var grip = new Vector2(character.Position.X, character.Bottom + 0.3f);
+        var floor = new Vector2(-9, -1.5f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, floor);
+        host.Step(30);
+        host.DragFinger(floor, floor - new Vector2(0, character.Bottom - floor.Y));
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
+    }
+
+    /// <summary>Loads the scene, opens its palette and gives the row character of that name.</summary>
+    private CharacterBehaviour OpenPaletteOn(string name, bool afterABathroomVisit = false)
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        if (afterABathroomVisit)
+        {
+            host.Click(Get<UiRect>("DoorButton"), 60);
+            host.Click(Get<UiRect>("DoorButton"), 60);
+        }
+
+        host.Click(Get<UiRect>("Toggle"), 60);
+        return (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == name);
     }
 
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;

@@ -116,6 +116,9 @@ public sealed class IEPalette : IObject
     [RuntimeState]
     public BoxCollider2D? dragCollider;
 
+    /// <summary>A row item and what it wears and holds, gathered for one hit test.</summary>
+    private readonly List<IObject> carried = [];
+
     private Sequence? slideCoroutine;
     private Sequence? cameraCoroutine;
     private Sequence? contentSlideCoroutine;
@@ -178,7 +181,8 @@ public sealed class IEPalette : IObject
 
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
     {
-        if (dragPointerId != EMPTY)
+        // Closed (or closing), the drawer cannot be touched, not even where its row shows on the way down.
+        if (dragPointerId != EMPTY || !isShowing)
         {
             return null;
         }
@@ -273,12 +277,13 @@ public sealed class IEPalette : IObject
         list.Remove(iObject);
     }
 
-    /// <summary>The first row item, in row order, whose touch shape holds the point.</summary>
+    /// <summary>The first row item, in row order, whose touch shape holds the point, or the touch shape of something
+    /// it wears or holds: drawn with it, that is part of it while it is in the row.</summary>
     public IObject? GetDragObject(Vector2 worldPoint)
     {
         foreach (var item in list)
         {
-            if (item.TouchCollider.OverlapPoint(worldPoint))
+            if (Touches(item, worldPoint))
             {
                 return item;
             }
@@ -426,6 +431,14 @@ public sealed class IEPalette : IObject
         StopSequence(cameraCoroutine);
         StopSequence(contentSlideCoroutine);
         slideCoroutine = cameraCoroutine = contentSlideCoroutine = null;
+    }
+
+    private bool Touches(IObject item, Vector2 worldPoint)
+    {
+        item.Node.GetComponentsInChildren(carried);
+        bool touched = carried.Exists(o => o.TouchCollider.IsActiveAndEnabled && o.TouchCollider.OverlapPoint(worldPoint));
+        carried.Clear();
+        return touched;
     }
 
     private IObject? TakeOut(IObject item, Vector2 worldPoint, int pointerId)

@@ -72,10 +72,7 @@ public sealed class BodyWearHandler
 
         if (current is not null && current != bodyWear)
         {
-            current.Node.SetActive(true);
-            current.SetParent(null, null);
-            current.Position = character.Position;
-            character.OnObstructInteractee(current);
+            TakeOff(current, character);
         }
 
         Dress(bodyWear);
@@ -83,6 +80,21 @@ public sealed class BodyWearHandler
         bodyWear.Node.SetActive(false);
         current = bodyWear;
         return true;
+    }
+
+    /// <summary>The old costume comes off the body and falls in front of the feet. It starts from the middle of the
+    /// character: at the feet it would lie a hair below them, which the character does not block, and stay inside
+    /// them at the character's own depth.</summary>
+    private static void TakeOff(BodyWear old, CharacterBehaviour character)
+    {
+        old.Node.SetActive(true);
+        old.SetParent(null, null);
+        old.Position = character.Position with { Y = (character.Bottom + character.Top) / 2 };
+        if (!character.OnObstructInteractee(old))
+        {
+            // A character held up by another finger has no feet to land at: the floor takes the costume.
+            character.GetISystem()?.mainGround?.OnHandleInteractee(old);
+        }
     }
 
     /// <summary>Every part of the costume onto the body renderer of the same name; a part the costume lacks clears it.</summary>

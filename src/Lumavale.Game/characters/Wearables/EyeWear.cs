@@ -20,7 +20,12 @@ public class EyeWear : IOSimple
         id = ID.EYE_WEAR;
         onReleaseFilter.AddInteractors(ID.CHARACTER);
         _renderer ??= GetComponent<SpriteRenderer>();
-        _originalSortingOrder = _renderer?.SortingOrder ?? 0;
+
+        // Each area initialises them again; worn, the renderer shows the anchor's order, not their own.
+        if (parent is not CharacterBehaviour)
+        {
+            _originalSortingOrder = _renderer?.SortingOrder ?? 0;
+        }
     }
 
     public override void SetParent(IEntity? parent, Node? parentTransform)

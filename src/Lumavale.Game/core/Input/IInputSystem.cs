@@ -148,7 +148,7 @@ public sealed class IInputSystem
         int count = iSystem.World.Physics.OverlapPoint(world, touchMask, raycastHits);
         for (int i = 0; i < count; i++)
         {
-            if (listeners.TryGetValue(raycastHits[i].InstanceId, out var listener))
+            if (ListenerOf(raycastHits[i]) is { } listener)
             {
                 var taker = Deliver(listener, phase, world, pointerId);
                 if (taker is not null)
@@ -159,6 +159,27 @@ public sealed class IInputSystem
         }
 
         return Deliver(iSystem.ScrollingListner, phase, world, pointerId);
+    }
+
+    /// <summary>The listener a hit touch shape belongs to. A shape that is drawn but is not in play itself (a character
+    /// in the palette's row, what it wears or holds) belongs to the nearest object above it that is: what is drawn
+    /// on top takes the touch, instead of passing it to what lies behind.</summary>
+    private IObject? ListenerOf(Collider2D hit)
+    {
+        if (listeners.TryGetValue(hit.InstanceId, out var listener))
+        {
+            return listener;
+        }
+
+        for (var node = hit.Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<IObject>() is { } owner && listeners.TryGetValue(owner.GetTouchableInstanceID(), out listener))
+            {
+                return listener;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>An object whose handler throws is switched off (it leaves the area's registry) and takes nothing, so
@@ -232,7 +253,7 @@ public sealed class IInputSystem
         int count = iSystem.World.Physics.OverlapPoint(world, touchMask, raycastHits);
         for (int i = 0; i < count; i++)
         {
-            if (listeners.TryGetValue(raycastHits[i].InstanceId, out var listener) && Tapped(listener, world, pointerId))
+            if (ListenerOf(raycastHits[i]) is { } listener && Tapped(listener, world, pointerId))
             {
                 return;
             }

@@ -89,7 +89,9 @@ public class IOEatableAdvanced : IOEatable
         eatableId = InstanceId;
     }
 
-    /// <summary>Another advanced food let go on this one combines with it when their products share a template.</summary>
+    /// <summary>Another advanced food let go on this one combines with it when their products share a template. Both
+    /// are used up, each by its own rule: left where it was let go, the other would float there and make a second
+    /// product with this one when it comes back.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
         if (interactee is not IOEatableAdvanced other || other.id != ID.EATABLE || other.InstanceId == eatableId || !IsMatch(other))
@@ -97,11 +99,7 @@ public class IOEatableAdvanced : IOEatable
             return false;
         }
 
-        if (other.spawnable)
-        {
-            World.Destroy(other.Node);
-        }
-
+        other.TryDestroyEatable();
         StartSequence(InstantiateObject(processedEatable[index], 0));
         return true;
     }
