@@ -18,4 +18,12 @@ public class ContentFilesTests
 
         Assert.Empty(check.Run());
     }
+
+    /// <summary>A sound key no library of its area has plays silence; a level picture whose scene is not in the build opens nothing.</summary>
+    [Fact]
+    public void Every_area_holds_the_sounds_it_can_play_and_every_level_picture_opens_a_scene_of_the_build()
+    {
+        var problems = new GameContentCheck(GameContent.Open()).Run();
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
 }

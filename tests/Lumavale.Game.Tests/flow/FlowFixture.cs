@@ -230,6 +230,9 @@ internal sealed class FlowFixture : IDisposable
             _ => $"game{buildIndex}",
         };
 
+        /// <summary>Built in code, the ring has no scene files.</summary>
+        public int BuildIndexOf(string scenePath) => -1;
+
         public void Build(World world, int buildIndex, Scene into) => into.AddRoots(buildIndex switch
         {
             0 => fixture.Home(world),

@@ -218,6 +218,8 @@ public sealed class HouseLivingTests : IDisposable
 
         public string SceneName(int buildIndex) => Path.GetFileNameWithoutExtension(Scenes[buildIndex]);
 
+        public int BuildIndexOf(string scenePath) => Array.IndexOf(Scenes, scenePath);
+
         public void Build(World world, int buildIndex, Scene into) => into.AddRoots(content.BuildScene(world, Scenes[buildIndex]));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Core.Systems;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
@@ -12,6 +13,7 @@ namespace Core.Enitites;
 public class IOGlass : IOLiquidCarrier
 {
     private const float DrinkSeconds = 1.5f;
+    [SoundKey]
     private const string DrinkingSound = "drinking";
 
     private static readonly int[] GlassFilter =
