@@ -4,7 +4,7 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The app's own scenes from content/ played as a child would: the home screen, the level selection, a
 /// game scene, the ring of game scenes and back home.</summary>

@@ -7,7 +7,7 @@ using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Core;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The test area played as a child would: its toys settle at the start and land where they are put down.</summary>
 public sealed class TestAreaTests : IDisposable

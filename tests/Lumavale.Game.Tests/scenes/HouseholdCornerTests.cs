@@ -9,7 +9,7 @@ using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Objects;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The wide area's kitchen, played as a child would: through the cottage's door, then every household thing.</summary>
 public sealed class HouseholdCornerTests : IDisposable

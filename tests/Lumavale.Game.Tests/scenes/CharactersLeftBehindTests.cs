@@ -5,7 +5,7 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>A character placed in one room of a scene, left there when the child goes through the door to the other,
 /// still travels with the palette when the scene changes.</summary>

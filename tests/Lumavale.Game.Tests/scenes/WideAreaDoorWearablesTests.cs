@@ -9,7 +9,7 @@ using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Characters;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// What the palette characters wear when the garden's door button switches the wide-area scene to the kitchen:

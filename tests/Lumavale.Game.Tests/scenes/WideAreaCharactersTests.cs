@@ -8,7 +8,7 @@ using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Characters;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The wide area with its palette, chairs, bed, small table and loose wearables, played through the real scene

@@ -9,7 +9,7 @@ using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Core;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The wide area played as a child would: three screens of garden (tree house, cottage, bench and lamp) that the
