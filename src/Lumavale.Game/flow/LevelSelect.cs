@@ -10,8 +10,13 @@ namespace Core;
 /// so a finger across it scrolls the strip.</summary>
 public sealed class LevelSelect : IOSimple
 {
-    /// <summary>Authored: the build index of the game scene this picture opens.</summary>
+    /// <summary>The build index of the game scene this picture opens: the build index of <see cref="scene"/> when
+    /// one is named, -1 when the build does not list it.</summary>
     public int sceneIndex;
+
+    /// <summary>Authored: the file of the scene this picture opens ("scenes/house_kitchen.json"), so that a scene
+    /// added to the build keeps every picture right.</summary>
+    public string scene = "";
 
     /// <summary>Authored, optional: a "loading" label of the level selection.</summary>
     public Node? loadingText;
@@ -40,10 +45,11 @@ public sealed class LevelSelect : IOSimple
         return true;
     }
 
-    /// <summary>Starts the surviving game manager's load sequence, which enters the scene into the history.</summary>
+    /// <summary>Starts the surviving game manager's load sequence, which enters the scene into the history. A picture
+    /// whose scene is not in the build opens nothing.</summary>
     public void GoToSpecifiedScene(int sceneIndex)
     {
-        if (GameManager.Instance is { } manager)
+        if (sceneIndex >= 0 && GameManager.Instance is { } manager)
         {
             manager.StartSequence(manager.LoadNextScreenAsynchronously(sceneIndex, false));
         }
@@ -67,7 +73,22 @@ public sealed class LevelSelect : IOSimple
     protected override void Awake()
     {
         base.Awake();
+        FindScene();
         loadingText?.SetActive(false);
         GameManager.Instance?.ShowLoadingImage_(false);
+    }
+
+    private void FindScene()
+    {
+        if (scene.Length == 0)
+        {
+            return;
+        }
+
+        sceneIndex = World.SceneSource?.BuildIndexOf(scene) ?? -1;
+        if (sceneIndex < 0)
+        {
+            World.Log.Error($"Level picture '{Node.GetPath()}': {scene} is not in the build's scene list; the picture opens nothing");
+        }
     }
 }

@@ -41,6 +41,8 @@ public sealed class ContentSceneSource : ISceneSource
 
     public string ScenePath(int buildIndex) => scenes[buildIndex];
 
+    public int BuildIndexOf(string scenePath) => scenes.IndexOf(scenePath);
+
     /// <summary>Builds every root detached, then adds them together, so no creation step runs before all are in.</summary>
     public void Build(World world, int buildIndex, Lumavale.Platform.Scene.Scene into) =>
         into.AddRoots(loader.BuildScene(world, ScenePath(buildIndex)));

@@ -39,7 +39,7 @@ public sealed class Template
     }
 
     /// <summary>A detached copy: nothing of it wakes until it is put into a scene.</summary>
-    internal Node Build(World world) => loader.BuildTemplate(this, world);
+    public Node Build(World world) => loader.BuildTemplate(this, world);
 
     private static Node Attach(World world, Node root, Node? parent)
     {

@@ -7,6 +7,9 @@ public interface ISceneSource
 
     string SceneName(int buildIndex);
 
+    /// <summary>The build index of a scene file ("scenes/demo.json"), or -1 when the build does not list it.</summary>
+    int BuildIndexOf(string scenePath);
+
     /// <summary>Builds every root of the scene; a bad file adds nothing and throws with a clear message.</summary>
     void Build(World world, int buildIndex, Scene into);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Core.Enitites;
 using Core.Systems;
+using Lumavale.Game.Tests.Scenes;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Content;
@@ -78,20 +79,15 @@ internal sealed class FlowFixture : IDisposable
     }
 
     /// <summary>Frames enough for any load sequence to finish.</summary>
-    public void Settle() => Host.Step(12);
+    private const int SettleFrames = 12;
 
     public T Find<T>(string name) where T : class =>
         (World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}")).GetComponent<T>()!;
 
+    public void Settle() => Host.Step(SettleFrames);
+
     /// <summary>A mouse click in the middle of a control, then the load it starts.</summary>
-    public void Click(UiRect control)
-    {
-        var box = control.ScreenRect;
-        Host.Press(-1, box.Min + (box.Size / 2));
-        Host.Step();
-        Host.Release(-1);
-        Settle();
-    }
+    public void Click(UiRect control) => Host.Click(control, SettleFrames);
 
     public void Back()
     {
@@ -100,13 +96,7 @@ internal sealed class FlowFixture : IDisposable
     }
 
     /// <summary>A quick press and release on a world point, then the load it starts.</summary>
-    public void Tap(Vector2 world)
-    {
-        Host.PressWorld(0, world);
-        Host.Step();
-        Host.Release(0);
-        Settle();
-    }
+    public void Tap(Vector2 world) => Host.Tap(world, SettleFrames);
 
     public void Dispose() => Host.Dispose();
 
@@ -229,6 +219,9 @@ internal sealed class FlowFixture : IDisposable
             1 => "levels",
             _ => $"game{buildIndex}",
         };
+
+        /// <summary>Built in code, the ring has no scene files.</summary>
+        public int BuildIndexOf(string scenePath) => -1;
 
         public void Build(World world, int buildIndex, Scene into) => into.AddRoots(buildIndex switch
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Core;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Scene;
 
 namespace Lumavale.Game.Tests.Flow;
 
@@ -72,5 +74,20 @@ public sealed class LevelSelectTests
         f.Back();
         Assert.Equal(1, f.Active);
         Assert.Equal(left, CameraX(f), 3);
+    }
+
+    [Fact]
+    public void A_picture_whose_scene_file_is_not_in_the_build_says_so_and_a_tap_on_it_opens_nothing()
+    {
+        using var f = AtLevelSelection();
+        var node = new Node(f.World, "Attic");
+        var attic = (LevelSelect)node.AddComponent(new LevelSelect { scene = "scenes/attic.json" });
+        f.World.ActiveScene!.AddRoot(node);
+
+        Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("scenes/attic.json", StringComparison.Ordinal));
+        Assert.True(attic.OnTap(Vector2.Zero, 0));
+        f.Settle();
+        Assert.Equal(GameManager.LevelSelectionIndex, f.Active);
+        Assert.Equal([0, 1], f.History);
     }
 }

@@ -19,37 +19,21 @@ namespace Lumavale.Game.Tests.Scenes;
 /// wardrobe) is shown first; the garden (two screens wide, two tracks tall) waits behind the garden door.
 /// On the 1280 × 720 screen a world unit is 100 pixels.
 /// </summary>
-public sealed class HouseBedroomTests : IDisposable
+public sealed class HouseBedroomTests : SceneTest
 {
     /// <summary>How far above the finger a held object floats.</summary>
     private const float Lift = 1.5f;
 
-    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
-
     public HouseBedroomTests()
+        : base(5)
     {
         host.LoadScene("scenes/house_bedroom.json");
         host.StepSeconds(10);
     }
 
-    public void Dispose() => host.Dispose();
-
-    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
-
     private InteractiveSystem Bedroom => Area("Bedroom");
 
     private InteractiveSystem Garden => Area("Garden");
-
-    private InteractiveSystem Area(string name) =>
-        host.World.ActiveScene!.Roots.Single(n => n.Name == name).GetComponent<InteractiveSystem>()!;
-
-    /// <summary>The area's component of that type on the node of that name, wherever the node hangs now.</summary>
-    private static T Get<T>(InteractiveSystem area, string name) where T : Component
-    {
-        var found = new List<T>();
-        area.Node.GetComponentsInChildren(found, includeInactive: true);
-        return found.FirstOrDefault(c => c.Node.Name == name) ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
-    }
 
     [Fact]
     public void Both_areas_load_quietly_with_their_things_inside_and_the_door_button_leads_from_one_to_the_other()

@@ -17,37 +17,22 @@ namespace Lumavale.Game.Tests.Scenes;
 /// events. The kitchen (two screens, view starting at its left end over the fridge, the sink counter and the oven)
 /// is shown first; the dining room waits behind the door. On the 1280 × 720 screen a world unit is 100 pixels.
 /// </summary>
-public sealed class HouseKitchenTests : IDisposable
+public sealed class HouseKitchenTests : SceneTest
 {
     /// <summary>How far above the finger a held object floats.</summary>
     private const float Lift = 1.5f;
 
-    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
-
     public HouseKitchenTests()
+        : base(5)
     {
         host.LoadScene("scenes/house_kitchen.json");
         host.StepSeconds(10);
     }
 
-    public void Dispose() => host.Dispose();
-
-    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
-
     private InteractiveSystem Kitchen => Area("Kitchen");
 
-    private InteractiveSystem Area(string name) =>
-        host.World.ActiveScene!.Roots.Single(n => n.Name == name).GetComponent<InteractiveSystem>()!;
-
-    /// <summary>The kitchen's component of that type on the node of that name, wherever the node hangs now.</summary>
-    private T Get<T>(string name) where T : Component => Get<T>(Kitchen, name);
-
-    private static T Get<T>(InteractiveSystem area, string name) where T : Component
-    {
-        var found = new List<T>();
-        area.Node.GetComponentsInChildren(found);
-        return found.FirstOrDefault(c => c.Node.Name == name) ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
-    }
+    /// <summary>In these tests a name means the kitchen's node: the dining room has its own of the same names.</summary>
+    private new T Get<T>(string name) where T : Component => Get<T>(Kitchen, name, includeInactive: false);
 
     private int HeardSince(int before, string key) => host.Sounds.Skip(before).Count(s => s.Clip == key);
 

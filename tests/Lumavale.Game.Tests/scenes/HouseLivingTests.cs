@@ -19,24 +19,11 @@ namespace Lumavale.Game.Tests.Scenes;
 /// runs the scene from the home screen in a build of its own: home, level selection, then this scene twice, so the
 /// next-scene button leads into a second copy of it.
 /// </summary>
-public sealed class HouseLivingTests : IDisposable
+public sealed class HouseLivingTests() : SceneTest(11)
 {
     private const string ScenePath = "scenes/house_living.json";
     private const int Settle = 90;
     private const float Lift = 1.5f;
-
-    private readonly HeadlessHost host = new(seed: 11, GameContent.Open());
-
-    public void Dispose() => host.Dispose();
-
-    private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
-
-    private T Get<T>(string name) where T : Component =>
-        Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {name}");
-
-    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
-
-    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
 
     [Fact]
     public void Both_areas_load_quietly_with_their_things_inside_them_and_plenty_to_play_with()
@@ -346,6 +333,8 @@ public sealed class HouseLivingTests : IDisposable
         public int SceneCount => Scenes.Length;
 
         public string SceneName(int buildIndex) => Path.GetFileNameWithoutExtension(Scenes[buildIndex]);
+
+        public int BuildIndexOf(string scenePath) => Array.IndexOf(Scenes, scenePath);
 
         public void Build(World world, int buildIndex, Scene into) => into.AddRoots(content.BuildScene(world, Scenes[buildIndex]));
     }

@@ -14,13 +14,9 @@ namespace Lumavale.Game.Tests.Scenes;
 /// in turn, settles quietly, and every authored thing, let go where it stands when the area starts, ends inside the
 /// area's box: a wall, a window or a shelf that sends a toy out of the room shows here.
 /// </summary>
-public sealed class HouseScenesTests : IDisposable
+public sealed class HouseScenesTests() : SceneTest(11)
 {
     private const float SettleSeconds = 5;
-
-    private readonly HeadlessHost host = new(seed: 11, GameContent.Open());
-
-    public void Dispose() => host.Dispose();
 
     /// <summary>The build indices of the scenes whose roots hold a scene manager.</summary>
     public static TheoryData<int> GameScenes()

@@ -16,7 +16,7 @@ namespace Lumavale.Game.Tests.Scenes;
 /// eight characters is either in the palette or in the scene (never both, never lost), and nothing of the area
 /// shown has stayed outside its box.
 /// </summary>
-public sealed class MonkeyRunTests : IDisposable
+public sealed class MonkeyRunTests : SceneTest
 {
     /// <summary>Change it to play another run; a failure names the seed it happened with.</summary>
     private const int Seed = 20261223;
@@ -30,7 +30,6 @@ public sealed class MonkeyRunTests : IDisposable
     /// <summary>A few pixels: what a character wears may reach a hair past its feet when it stands on the view's edge.</summary>
     private const float Slack = 0.05f;
 
-    private readonly HeadlessHost host = new(seed: Seed, GameContent.Open());
     private readonly ITestOutputHelper output;
     private readonly ErrorLines errors = new();
     private readonly List<CharacterBehaviour> characters = [];
@@ -41,12 +40,11 @@ public sealed class MonkeyRunTests : IDisposable
     private InteractiveSystem? watched;
 
     public MonkeyRunTests(ITestOutputHelper output)
+        : base(Seed)
     {
         this.output = output;
         host.Log.AddSink(errors);
     }
-
-    public void Dispose() => host.Dispose();
 
     private int Active => host.World.ActiveScene?.BuildIndex ?? -1;
 

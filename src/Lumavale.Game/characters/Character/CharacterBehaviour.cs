@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.StateManagement;
+using Core.Systems;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
@@ -25,6 +26,12 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
     private const float InFrontOfFeet = 0.1f;
 
     private const string RigName = "Rig";
+
+    [SoundKey(nameof(PlayGroundHitSound))]
+    private const string DropSound = "character drop";
+
+    [SoundKey(nameof(PlayPickSound))]
+    private const string PickSound = "rosewick character pick up";
 
     /// <summary>Authored, or the animator of the child "Rig".</summary>
     public Animator? animator;
@@ -213,9 +220,9 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         return true;
     }
 
-    public override void PlayGroundHitSound() => PlaySound("character drop");
+    public override void PlayGroundHitSound() => PlaySound(DropSound);
 
-    public override void PlayPickSound() => PlaySound("rosewick character pick up");
+    public override void PlayPickSound() => PlaySound(PickSound);
 
     public string[] GetStates() => states;
 

@@ -36,6 +36,7 @@ public sealed class IEPalette : IObject
     private const float ButtonInset = 2.5f;
 
     private const string BackgroundName = "Background";
+    [SoundKey]
     private const string ToggleSound = "palette";
 
 

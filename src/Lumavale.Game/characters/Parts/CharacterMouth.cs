@@ -1,4 +1,5 @@
 using System.Collections;
+using Core.Systems;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
@@ -10,6 +11,9 @@ public class CharacterMouth : CharacterPart
 {
     private const float EatingEffectSeconds = 1f;
 
+    [SoundKey]
+    private const string EatingSound = "eating";
+
     /// <summary>Authored, or the area's "eating" sound.</summary>
     public AudioClip? eatingClip;
 
@@ -19,7 +23,7 @@ public class CharacterMouth : CharacterPart
     public override void Init()
     {
         id = ID.CHARACTER_MOUTH;
-        eatingClip ??= iSystem?.Audio.GetAudioClip("eating");
+        eatingClip ??= iSystem?.Audio.GetAudioClip(EatingSound);
         eatingAnimation?.SetActive(false);
     }
 

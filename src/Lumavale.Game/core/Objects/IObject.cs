@@ -23,6 +23,17 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     private const string TouchColliderName = "TouchCollider";
     private const string InteracteeColliderName = "InteracteeCollider";
+
+    /// <summary>Played when an entity takes the object.</summary>
+    [SoundKey]
+    private const string ReleaseSound = "release";
+
+    [SoundKey(nameof(PlayGroundHitSound))]
+    private const string GroundHitSound = "groundHit";
+
+    [SoundKey(nameof(PlayPickSound))]
+    private const string PickSound = "pick up";
+
     private const float LiftDelay = 0.2f;
     private const float LiftHeight = 1.5f;
     private const float LiftStep = 0.1f;
@@ -267,7 +278,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (handler is not null)
         {
             Stub.LogEvent(AnalyticsEvents.Interaction, "Interactee", Node.Name, "Interactor", handler.Node.Name);
-            PlaySound("release");
+            PlaySound(ReleaseSound);
         }
         else if (obstructor is not null)
         {
@@ -289,9 +300,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>By default the receiver decides.</summary>
     public virtual bool OnHandleInteractor(IEntity interactor) => interactor.OnHandleInteractee(this);
 
-    public virtual void PlayGroundHitSound() => PlaySound("groundHit");
+    public virtual void PlayGroundHitSound() => PlaySound(GroundHitSound);
 
-    public virtual void PlayPickSound() => PlaySound("pick up");
+    public virtual void PlayPickSound() => PlaySound(PickSound);
 
     /// <summary>False: the object does not dispose of itself when thrown away, so the trash parks it.</summary>
     public virtual bool OnDump() => false;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Systems;
 using Larkspur.Wexby2;
 using Lumavale.Platform.Sequences;
 
@@ -15,6 +16,12 @@ public class IOSimple : IObject
     /// <summary>How long a thrown-away prop stays away before it is back home.</summary>
     private const float RegenerateDelay = 5f;
 
+    [SoundKey(nameof(PlayGroundHitSound))]
+    private const string LightDropSound = "light object drop";
+
+    [SoundKey(nameof(PlayGroundHitSound))]
+    private const string HeavyDropSound = "heavy object drop";
+
     private static readonly int[] DefaultFilter =
     [
         ID.GROUND, ID.WALL, ID.GROUNDSURFACE, ID.CHARACTER_HAND, ID.BOUNDARIES, ID.BASKET, ID.CHAIR, ID.BASKET,
@@ -25,6 +32,7 @@ public class IOSimple : IObject
     public Vector3 changePosition = new(0, 100, 0);
 
     /// <summary>Sound key played on pick-up; empty plays nothing.</summary>
+    [SoundKey(nameof(PlayPickSound))]
     public string pickSound = "";
 
     /// <summary>Authored in scenes, but the landing sound comes from <see cref="isHeavySound"/>.</summary>
@@ -73,7 +81,7 @@ public class IOSimple : IObject
         }
     }
 
-    public override void PlayGroundHitSound() => PlaySound(isHeavySound ? "heavy object drop" : "light object drop");
+    public override void PlayGroundHitSound() => PlaySound(isHeavySound ? HeavyDropSound : LightDropSound);
 
     private IEnumerator Regenerate()
     {

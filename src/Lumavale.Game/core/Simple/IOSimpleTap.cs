@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Core.Systems;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Scene;
@@ -23,6 +24,7 @@ public class IOSimpleTap : IOSimple
     public Node[] States = [];
 
     /// <summary>Sound key per state.</summary>
+    [SoundKey]
     public string[] tapSounds = [];
 
     /// <summary>How many states: the number of state nodes when there are any, else authored.</summary>

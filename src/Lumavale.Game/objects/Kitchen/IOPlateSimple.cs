@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Systems;
 using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
@@ -9,6 +10,9 @@ namespace Core.Enitites;
 /// </summary>
 public class IOPlateSimple : IOSimple
 {
+    [SoundKey(nameof(PlayPickSound))]
+    private const string PlatePickSound = "plate pick up";
+
     /// <summary>Authored local line on which food stands.</summary>
     public Vector3 baseLine;
 
@@ -85,7 +89,7 @@ public class IOPlateSimple : IOSimple
         this.child = null;
     }
 
-    public override void PlayPickSound() => PlaySound("plate pick up");
+    public override void PlayPickSound() => PlaySound(PlatePickSound);
 
     public override bool OnDump()
     {

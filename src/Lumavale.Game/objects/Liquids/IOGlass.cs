@@ -1,4 +1,5 @@
 using System.Collections;
+using Core.Systems;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
@@ -13,6 +14,7 @@ namespace Core.Enitites;
 public class IOGlass : IOLiquidCarrier
 {
     private const float DrinkSeconds = 1.5f;
+    [SoundKey]
     private const string DrinkingSound = "drinking";
 
     private static readonly int[] GlassFilter =

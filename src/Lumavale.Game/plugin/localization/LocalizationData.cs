@@ -63,6 +63,10 @@ public sealed class LocalizationData
     /// <summary>Column name → text id → value.</summary>
     public Dictionary<string, Dictionary<string, object>> data { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>One line for each font or sprite cell of this language that names no shipped file: the game does
+    /// without it, and the content check shows it to the author.</summary>
+    public List<string> Unshipped { get; } = [];
+
     /// <summary>The position of <paramref name="lang"/> among the non-empty cells of <paramref name="arr"/>
     /// (case ignored), or −1.</summary>
     public static int IndexOf(string[] arr, string lang)
@@ -102,7 +106,7 @@ public sealed class LocalizationData
         for (int i = 0; i < names.Length; i++)
         {
             var cell = cells[first + i];
-            if (cell.Length == 0 || Value(names[i], cell, resources) is not { } value)
+            if (cell.Length == 0 || Value(names[i], cell, lineNumber, resources) is not { } value)
             {
                 continue;
             }
@@ -114,15 +118,15 @@ public sealed class LocalizationData
         }
     }
 
-    private static object? Value(string column, string cell, ContentLoader? resources) => column switch
+    private object? Value(string column, string cell, int lineNumber, ContentLoader? resources) => column switch
     {
-        FontColumn => Shipped(resources, "fonts/", cell, ".ttf", static (loader, path) => loader.LoadAsset<Font>(path)),
-        SpriteColumn => Shipped(resources, "sprites/", cell, ".svg", static (loader, path) => loader.LoadSprite(path)),
+        FontColumn => Shipped(resources, $"fonts/{cell}.ttf", lineNumber, static (loader, path) => loader.LoadAsset<Font>(path)),
+        SpriteColumn => Shipped(resources, $"sprites/{cell}.svg", lineNumber, static (loader, path) => loader.LoadSprite(path)),
         _ => cell,
     };
 
     // The loader keeps every path inside the content folder, so a cell can name nothing outside it.
-    private static object? Shipped(ContentLoader? resources, string folder, string name, string extension, Func<ContentLoader, string, object> load)
+    private object? Shipped(ContentLoader? resources, string path, int lineNumber, Func<ContentLoader, string, object> load)
     {
         if (resources is null)
         {
@@ -131,10 +135,11 @@ public sealed class LocalizationData
 
         try
         {
-            return load(resources, folder + name + extension);
+            return load(resources, path);
         }
-        catch (ContentException)
+        catch (ContentException e)
         {
+            Unshipped.Add($"line {lineNumber}: {path} is not shipped ({e.Message})");
             return null;
         }
     }

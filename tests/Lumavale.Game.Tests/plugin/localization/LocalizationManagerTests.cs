@@ -109,6 +109,18 @@ public class LocalizationManagerTests
         Assert.Equal(Default, manager.Get("title", Default, "Font")); // a font is not a text
     }
 
+    [Fact]
+    public void A_font_or_sprite_cell_naming_no_shipped_file_is_listed_with_its_line()
+    {
+        string[] lines = ["ID;English;", "2;Font;Sprite", "title;Andika-Regular;demo/ball", "other;Nowhere;../app"];
+        using var host = PluginHost.Start();
+
+        var table = new LocalizationData(lines, SystemLanguages.English, host.Content);
+
+        Assert.Equal(["line 4: fonts/Nowhere.ttf", "line 4: sprites/../app.svg"], table.Unshipped.Select(u => u[..u.IndexOf(" is not", StringComparison.Ordinal)]));
+        Assert.Equal(["title"], table.data["Font"].Keys);
+    }
+
     [Theory]
     [InlineData("en", "Loading...")]
     [InlineData("fr", "Chargement...")]

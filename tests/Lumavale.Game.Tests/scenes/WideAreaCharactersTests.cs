@@ -8,30 +8,22 @@ using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Characters;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The wide area with its palette, chairs, bed, small table and loose wearables, played through the real scene
 /// file and real pointer events. The view starts at the left end, where the furniture stands.
 /// </summary>
-public sealed class WideAreaCharactersTests : IDisposable
+public sealed class WideAreaCharactersTests : SceneTest
 {
     private static readonly string[] Characters = ["bert", "kai", "milo", "nora", "omar", "pip", "rose", "zuri"];
 
-    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
-
     public WideAreaCharactersTests()
+        : base(5)
     {
         host.LoadScene("scenes/widearea.json");
         host.Step(90);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
-
-    private T Get<T>(string name) where T : Component =>
-        (host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}")).GetComponent<T>()!;
 
     [Fact]
     public void The_area_loads_quietly_and_takes_the_palette_closed_with_all_eight_characters()

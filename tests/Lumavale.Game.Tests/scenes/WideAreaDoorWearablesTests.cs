@@ -9,25 +9,20 @@ using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Characters;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// What the palette characters wear when the garden's door button switches the wide-area scene to the kitchen:
 /// the real scene file, real pointer events.
 /// </summary>
-public sealed class WideAreaDoorWearablesTests : IDisposable
+public sealed class WideAreaDoorWearablesTests : SceneTest
 {
-    private readonly HeadlessHost host = new(seed: 9, GameContent.Open());
-
     public WideAreaDoorWearablesTests()
+        : base(9)
     {
         host.LoadScene("scenes/widearea.json");
         host.Step(30);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
 
     private InteractiveSystem Kitchen => Find("KitchenArea").GetComponent<InteractiveSystem>()!;
 
@@ -84,8 +79,6 @@ public sealed class WideAreaDoorWearablesTests : IDisposable
         IObject?[] things = [w.headWearHandler.current, w.eyeWearHandler.current, w.bodyWearHandler.current];
         return things.OfType<IObject>();
     }
-
-    private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
 
     /// <summary>Opens the palette, scrolls the row to bring the character into the middle of the view, pulls it up
     /// and lets it go at <paramref name="drop"/>.</summary>

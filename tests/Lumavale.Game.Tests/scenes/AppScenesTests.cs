@@ -4,26 +4,21 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The app's own scenes from content/ played as a child would: the home screen, the level selection, a
 /// game scene, the ring of game scenes and back home.</summary>
-public sealed class AppScenesTests : IDisposable
+public sealed class AppScenesTests : SceneTest
 {
     /// <summary>Frames enough for the home screen's exit animation and any scene load.</summary>
     private const int Settle = 90;
 
-    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
-
     public AppScenesTests()
+        : base(5)
     {
         host.LoadScene(0);
         host.Step(2);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
 
     private int Active => host.World.ActiveScene!.BuildIndex;
 

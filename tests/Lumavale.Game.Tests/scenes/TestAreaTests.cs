@@ -7,10 +7,10 @@ using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Core;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The test area played as a child would: its toys settle at the start and land where they are put down.</summary>
-public sealed class TestAreaTests : IDisposable
+public sealed class TestAreaTests : SceneTest
 {
     /// <summary>Height an object rises above the finger holding it.</summary>
     private const float Lift = 1.5f;
@@ -18,17 +18,12 @@ public sealed class TestAreaTests : IDisposable
     private static readonly string[] Props =
         ["Ball", "Teddy", "Car", "Duck", "Banana", "HatBox", "Cup", "Apple", "FlowerPot", "Book", "Clock", "Block"];
 
-    private readonly HeadlessHost host = new(seed: 3, GameContent.Open());
-
     public TestAreaTests()
+        : base(3)
     {
         host.LoadScene("scenes/testarea.json");
         host.Step(90);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
 
     private PlainProp Prop(string name) => Find(name).GetComponent<PlainProp>()!;
 

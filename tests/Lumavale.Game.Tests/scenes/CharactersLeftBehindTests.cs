@@ -5,15 +5,14 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>A character placed in one room of a scene, left there when the child goes through the door to the other,
 /// still travels with the palette when the scene changes.</summary>
-public sealed class CharactersLeftBehindTests : IDisposable
+public sealed class CharactersLeftBehindTests : SceneTest
 {
-    private readonly HeadlessHost host = new(seed: 6, GameContent.Open());
-
     public CharactersLeftBehindTests()
+        : base(6)
     {
         host.LoadScene(0);
         host.Step(12);
@@ -22,10 +21,6 @@ public sealed class CharactersLeftBehindTests : IDisposable
         GameManager.Instance!.LoadScene(garden, true);
         host.Step(60);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private static IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
 
     [Fact]
     public void A_character_left_in_the_garden_rides_along_from_the_kitchen_to_the_next_scene()

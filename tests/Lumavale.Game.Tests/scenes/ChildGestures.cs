@@ -7,7 +7,7 @@ using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>What a child's finger does in the shipped scenes, each followed by frames for the game to answer.</summary>
 internal static class ChildGestures

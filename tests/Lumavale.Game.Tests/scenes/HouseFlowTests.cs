@@ -7,14 +7,14 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The way between the house scenes as a child and a parent take it, from the real home screen: the palette opened
 /// and closed around a scene change, quick and doubled requests to change scene, and characters (and what they hold)
 /// carried from the kitchen into the living room. On the 1280 × 720 screen a world unit is 100 pixels.
 /// </summary>
-public sealed class HouseFlowTests : IDisposable
+public sealed class HouseFlowTests : SceneTest
 {
     private const int Kitchen = 2;
     private const int LivingRoom = 3;
@@ -28,21 +28,14 @@ public sealed class HouseFlowTests : IDisposable
     /// <summary>The palette's toggle, in the bottom right corner of the screen.</summary>
     private static readonly Vector2 Toggle = new(1180, 90);
 
-    private readonly HeadlessHost host = new(seed: 7, GameContent.Open());
-
     public HouseFlowTests()
+        : base(7)
     {
         host.LoadScene(GameManager.HomeSceneIndex);
         host.Step(2);
     }
 
-    public void Dispose() => host.Dispose();
-
-    private static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
-
-    private static IEPalette Palette => IEPalette.Instance ?? throw new InvalidOperationException("No palette");
-
-    private static InteractiveSystem Area => SceneManager.Instance?.currentISystem ?? throw new InvalidOperationException("No game scene");
+    private static InteractiveSystem Shown => SceneManager.Instance?.currentISystem ?? throw new InvalidOperationException("No game scene");
 
     private int Active => host.World.ActiveScene!.BuildIndex;
 
@@ -61,7 +54,7 @@ public sealed class HouseFlowTests : IDisposable
         TapScreen(new Vector2(640, 660));
 
         Assert.False(Palette.isShowing);
-        Assert.Equal(Area.ScrollingListner.camPosition.Y, Area.Camera.Node.WorldPosition.Y, 3);
+        Assert.Equal(Shown.ScrollingListner.camPosition.Y, Shown.Camera.Node.WorldPosition.Y, 3);
     }
 
     [Theory]
@@ -80,7 +73,7 @@ public sealed class HouseFlowTests : IDisposable
 
         Assert.Equal(LivingRoom, Active);
         Assert.Equal(0f, Palette.camOffset.Y);
-        Assert.Equal(Area.ScrollingListner.camPosition.Y, Area.Camera.Node.WorldPosition.Y, 3);
+        Assert.Equal(Shown.ScrollingListner.camPosition.Y, Shown.Camera.Node.WorldPosition.Y, 3);
     }
 
     [Fact]
@@ -161,7 +154,7 @@ public sealed class HouseFlowTests : IDisposable
         Assert.Contains(character, Palette.list);
         Assert.False(character.IsSelected);
         TapScreen(Toggle);
-        PullOut(character, new Vector2(Area.CameraPosition.X, -1.5f));
+        PullOut(character, new Vector2(Shown.CameraPosition.X, -1.5f));
 
         MovesWithTheFinger(character);
     }
@@ -170,16 +163,16 @@ public sealed class HouseFlowTests : IDisposable
     public void A_character_still_held_when_the_door_is_used_is_let_go_in_its_room_and_moves_again()
     {
         Enter(Kitchen);
-        var kitchen = Area;
+        var kitchen = Shown;
         TapScreen(Toggle);
         var character = HoldOutOfRow(1);
 
         host.ClickDoor(kitchen.Node, Settle);
         host.Release(1);
         host.Step(Settle);
-        host.ClickDoor(Area.Node, Settle);
+        host.ClickDoor(Shown.Node, Settle);
 
-        Assert.Same(kitchen, Area);
+        Assert.Same(kitchen, Shown);
         Assert.False(character.IsSelected);
         MovesWithTheFinger(character);
     }
@@ -192,7 +185,7 @@ public sealed class HouseFlowTests : IDisposable
         var character = NearestInRow();
         PullOut(character, new Vector2(-4.6f, -1.2f));
         var hand = character.Node.GetComponentInChildren<CharacterHand>()!;
-        var pan = Area.Node.FindDescendant("Pan")!.GetComponent<IOSimple>()!;
+        var pan = Shown.Node.FindDescendant("Pan")!.GetComponent<IOSimple>()!;
         Carry(pan, hand.MainCollider.Bounds.Center);
         Assert.Same(pan, hand.child);
 
@@ -203,7 +196,7 @@ public sealed class HouseFlowTests : IDisposable
 
         Assert.Null(hand.child);
         Assert.NotSame(hand, pan.Parent);
-        Assert.Same(Area, pan.GetISystem());
+        Assert.Same(Shown, pan.GetISystem());
         Carry(pan, hand.MainCollider.Bounds.Center);
         Assert.Same(pan, hand.child);
     }
@@ -303,7 +296,7 @@ public sealed class HouseFlowTests : IDisposable
 
     private CharacterBehaviour NearestInRow()
     {
-        float middle = Area.CameraPosition.X;
+        float middle = Shown.CameraPosition.X;
         return (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - middle)).First();
     }
 
@@ -311,10 +304,10 @@ public sealed class HouseFlowTests : IDisposable
     /// out of the row, sets its feet down near <paramref name="feet"/>, lets go and closes the palette.</summary>
     private void PullOut(CharacterBehaviour character, Vector2 feet)
     {
-        var strip = new Vector2(Area.CameraPosition.X, Grip(character).Y);
+        var strip = new Vector2(Shown.CameraPosition.X, Grip(character).Y);
         host.PressWorld(0, strip);
         host.Step();
-        host.DragFinger(strip, strip + new Vector2(Area.CameraPosition.X - character.Position.X, 0));
+        host.DragFinger(strip, strip + new Vector2(Shown.CameraPosition.X - character.Position.X, 0));
         host.Release(0);
         host.Step(Settle);
 

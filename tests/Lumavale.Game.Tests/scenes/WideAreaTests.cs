@@ -9,32 +9,25 @@ using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Core;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The wide area played as a child would: three screens of garden (tree house, cottage, bench and lamp) that the
 /// background drags across, with a basket, a toy shelf, a door and a lamp to tap. On the 1280 × 720 screen a world
 /// unit is 100 pixels, and the view's x runs from −12.8 (left end, where it starts) to 12.8.
 /// </summary>
-public sealed class WideAreaTests : IDisposable
+public sealed class WideAreaTests : SceneTest
 {
     private const float Lift = 1.5f;
     private const float LeftEnd = -12.8f;
     private const float RightEnd = 12.8f;
 
-    private readonly HeadlessHost host = new(seed: 5, GameContent.Open());
-
     public WideAreaTests()
+        : base(5)
     {
         host.LoadScene("scenes/widearea.json");
         host.Step(90);
     }
-
-    public void Dispose() => host.Dispose();
-
-    private Node Find(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
-
-    private T Get<T>(string name) where T : Component => Find(name).GetComponent<T>()!;
 
     private IOScrollingObject Strip => Get<IOScrollingObject>("ScrollingObject");
 

@@ -9,30 +9,26 @@ using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Objects;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>The wide area's kitchen, played as a child would: through the cottage's door, then every household thing.</summary>
-public sealed class HouseholdCornerTests : IDisposable
+public sealed class HouseholdCornerTests : SceneTest
 {
     private const int Settle = 30;
 
-    private readonly HeadlessHost host = new(seed: 9, GameContent.Open());
     private readonly Node garden;
     private readonly Node kitchen;
 
     public HouseholdCornerTests()
+        : base(9)
     {
         host.LoadScene("scenes/widearea.json");
         host.Step(Settle);
-        var areas = new List<InteractiveSystem>();
-        host.World.FindComponents(areas, includeInactive: true);
-        garden = areas.Single(a => a.Node.Name == "WideArea").Node;
-        kitchen = areas.Single(a => a.Node.Name == "KitchenArea").Node;
+        garden = Area("WideArea").Node;
+        kitchen = Area("KitchenArea").Node;
         host.ClickDoor(garden, Settle);
         host.StepSeconds(3);
     }
-
-    public void Dispose() => host.Dispose();
 
     private InteractiveSystem Kitchen => kitchen.GetComponent<InteractiveSystem>()!;
 
@@ -65,22 +61,20 @@ public sealed class HouseholdCornerTests : IDisposable
     [Fact]
     public void The_knife_cuts_the_carrot_on_the_board_and_the_tap_fills_the_glass_under_it()
     {
-        var knife = Node("Knife").WorldPosition;
-        var carrot = Node("Carrot").WorldPosition;
+        var knife = Find("Knife").WorldPosition;
+        var carrot = Find("Carrot").WorldPosition;
         host.PressWorld(0, new Vector2(knife.X, knife.Y + 0.3f));
         host.Step(20);
         host.DragWorld(0, new Vector2(carrot.X, carrot.Y - 1.2f));
         host.StepSeconds(1.5f);
         host.Release(0);
         host.Step(Settle);
-        Assert.Contains(Node("ChoppingBoard").Children, c => c.Name.StartsWith("CarrotSlices", StringComparison.Ordinal));
+        Assert.Contains(Find("ChoppingBoard").Children, c => c.Name.StartsWith("CarrotSlices", StringComparison.Ordinal));
 
-        var tap = Node("Tap").WorldPosition;
+        var tap = Find("Tap").WorldPosition;
         host.Tap(new Vector2(tap.X, tap.Y), Settle);
         host.StepSeconds(1.2f);
-        var filler = Node("GlassUnderTap").FindChild("filler")!.GetComponent<SpriteRenderer>()!;
+        var filler = Find("GlassUnderTap").FindChild("filler")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(new Color(0, 0, 1, 1), filler.Color);
     }
-
-    private Node Node(string name) => host.World.FindNode(name) ?? throw new InvalidOperationException($"No node {name}");
 }

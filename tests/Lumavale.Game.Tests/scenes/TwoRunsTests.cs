@@ -5,7 +5,7 @@ using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
-namespace Lumavale.Game.Tests.Flow;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>Two games alive at once in one process, taking turns on one thread, never see each other's singletons.</summary>
 public sealed class TwoRunsTests

@@ -7,7 +7,7 @@ using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
-namespace Lumavale.Game.Tests.Content;
+namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The shipped kitchen and food templates, played the way a child plays them: the authored children, colliders,
