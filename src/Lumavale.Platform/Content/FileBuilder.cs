@@ -13,7 +13,7 @@ namespace Lumavale.Platform.Content;
 internal sealed class FileBuilder
 {
     private const string NodeKeys = "id, name, tag, layer, active, position, rotation, scale, components, children";
-    private const string InstanceKeys = "template, id, name, tag, layer, active, position, rotation, scale, overrides";
+    private const string InstanceKeys = "template, id, name, tag, layer, active, position, rotation, scale, overrides, children";
     private const string OverrideNodeKeys = "tag, layer, active, position, rotation, scale";
 
     private static readonly HashSet<string> OverridableNodeKeys = [.. OverrideNodeKeys.Split(", ")];
@@ -214,6 +214,9 @@ internal sealed class FileBuilder
         switch (property.Name)
         {
             case "template":
+                return true;
+            case "children":
+                AddChildren(node, property.Value, at);
                 return true;
             case "overrides":
                 if (property.Value.ValueKind != JsonValueKind.Object)

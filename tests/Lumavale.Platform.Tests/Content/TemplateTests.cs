@@ -126,7 +126,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void A_template_can_be_an_instance_of_another_and_each_file_keeps_its_own_ids_and_overrides()
+    public void A_template_can_be_an_instance_of_another_and_each_file_keeps_its_own_ids_overrides_and_added_children()
     {
         using var content = WithLamp().Write("templates/desk_lamp.json", ContentFixture.TemplateOf("""
             { "template": "templates/lamp.json", "id": "lamp", "name": "Desk Lamp", "scale": [2, 2],
@@ -136,7 +136,7 @@ public class TemplateTests
             """));
         var roots = content.BuildScene(ContentFixture.Scene(
             """{ "id": "lamp", "name": "Door" }""",
-            """{ "template": "templates/desk_lamp.json", "name": "Left" }""",
+            """{ "template": "templates/desk_lamp.json", "name": "Left", "children": [ { "name": "Cord", "components": [ { "type": "Widget", "target": { "node": "lamp" } } ] } ] }""",
             """{ "template": "templates/desk_lamp.json", "name": "Right", "overrides": { "Bulb": { "Widget": { "label": "bright" }, "active": true } } }"""));
 
         var (left, right) = (roots[1], roots[2]);
@@ -147,6 +147,11 @@ public class TemplateTests
         Assert.Same(leftBulb, left.GetComponent<Widget>()!.target);
         Assert.Equal(("dim", left, new Vector3(0, 3, 0), false), (leftBulb.GetComponent<Widget>()!.label, leftBulb.GetComponent<Widget>()!.target, leftBulb.LocalPosition, leftBulb.ActiveSelf));
         Assert.Equal(("bright", right, true), (rightBulb.GetComponent<Widget>()!.label, rightBulb.GetComponent<Widget>()!.target, rightBulb.ActiveSelf));
+
+        // A child the scene adds comes after the template's own, and its references are the scene's.
+        Assert.Equal(["Bulb", "Cord"], left.Children.Select(c => c.Name));
+        Assert.Same(roots[0], left.Children[1].GetComponent<Widget>()!.target);
+        Assert.Single(right.Children);
     }
 
     [Theory]
