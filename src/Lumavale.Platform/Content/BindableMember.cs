@@ -43,6 +43,8 @@ internal sealed class BindableMember
         return name.Length > 0 && members.TryGetValue(FlipFirst(name), out member) ? member : null;
     }
 
+    public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
+
     public void Set(object target, object? value)
     {
         if (field is not null)

@@ -24,6 +24,7 @@ public sealed class ContentLoader
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> instancing = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = [];
+    private readonly HashSet<(Type, string)> loadingAssets = [];
 
     /// <param name="components">The component types content may name; by default those of every loaded
     /// assembly that references the platform.</param>
@@ -111,10 +112,26 @@ public sealed class ContentLoader
         }
 
         CheckFile(path);
-        var asset = T.Load(this, path);
-        assets.Add((typeof(T), path), asset);
-        return asset;
+        if (!loadingAssets.Add((typeof(T), path)))
+        {
+            throw new ContentException(path, JsonPaths.Root, "a file that does not lead back to itself", $"'{path}' is already being loaded: its files lead back to it");
+        }
+
+        try
+        {
+            var asset = T.Load(this, path);
+            assets.Add((typeof(T), path), asset);
+            return asset;
+        }
+        finally
+        {
+            loadingAssets.Remove((typeof(T), path));
+        }
     }
+
+    /// <summary>Sets <paramref name="target"/>'s fields from a data file (one JSON object), as a component's are
+    /// bound from a scene: for assets that are small tables of other files (a sound library).</summary>
+    public void BindData(object target, string path) => new FileBuilder(this, null, path).BindData(target, LoadJson(path));
 
     /// <summary>The sprite of an SVG file: its size and pivot, read from the header.</summary>
     public Sprite LoadSprite(string path)

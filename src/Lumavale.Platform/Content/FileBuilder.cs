@@ -13,23 +13,29 @@ namespace Lumavale.Platform.Content;
 internal sealed class FileBuilder
 {
     private const string NodeKeys = "id, name, tag, layer, active, position, rotation, scale, components, children";
-    private const string InstanceKeys = "template, id, name, tag, layer, active, position, rotation, scale, overrides";
+    private const string InstanceKeys = "template, id, name, tag, layer, active, position, rotation, scale, overrides, children";
+    private const string OverrideNodeKeys = "tag, layer, active, position, rotation, scale";
+
+    private static readonly HashSet<string> OverridableNodeKeys = [.. OverrideNodeKeys.Split(", ")];
 
     private readonly Dictionary<string, (Node Node, string Path)> ids = new(StringComparer.Ordinal);
     private readonly List<Node> roots = [];
     private readonly List<(Component Component, JsonElement Values, ValueContext At)> binds = [];
     private readonly List<(Node Instance, JsonElement Overrides, ValueContext At)> overrides = [];
 
-    public FileBuilder(ContentLoader loader, World world, string file)
+    private readonly World? world;
+
+    /// <param name="world">The world the nodes are made in; none for a data file, which makes no nodes.</param>
+    public FileBuilder(ContentLoader loader, World? world, string file)
     {
         Loader = loader;
-        World = world;
+        this.world = world;
         File = file;
     }
 
     public ContentLoader Loader { get; }
 
-    public World World { get; }
+    public World World => world ?? throw new InvalidOperationException($"{File} is a data file: it makes no nodes");
 
     public string File { get; }
 
@@ -56,6 +62,15 @@ internal sealed class FileBuilder
         roots.Add(Create(node, At(JsonPaths.Key(JsonPaths.Root, "node"))));
         BindAll();
         return roots[0];
+    }
+
+    /// <summary>A data file: one object whose keys are <paramref name="target"/>'s fields. It has no nodes, so
+    /// it can name files (assets, templates, sprites) but no node or component.</summary>
+    public void BindData(object target, JsonElement file)
+    {
+        var root = At(JsonPaths.Root);
+        ExpectObject(file, $"an object of the fields of {target.GetType().Name}", root);
+        Values.Bind(target, file, root);
     }
 
     public Node ResolveNode(JsonElement value, ValueContext at)
@@ -200,6 +215,9 @@ internal sealed class FileBuilder
         {
             case "template":
                 return true;
+            case "children":
+                AddChildren(node, property.Value, at);
+                return true;
             case "overrides":
                 if (property.Value.ValueKind != JsonValueKind.Object)
                 {
@@ -282,7 +300,8 @@ internal sealed class FileBuilder
         }
     }
 
-    /// <summary><c>{ "Child/Path": { "Component": { "field": value } } }</c>; "." is the instance itself.</summary>
+    /// <summary><c>{ "Child/Path": { "Component": { "field": value }, "position": [x, y] } }</c>; "." is the instance itself.
+    /// A small data object the template already holds takes only the fields given.</summary>
     private void ApplyOverrides(Node instance, JsonElement values, ValueContext at)
     {
         foreach (var byPath in values.EnumerateObject())
@@ -291,13 +310,19 @@ internal sealed class FileBuilder
             var node = byPath.Name == "." ? instance : FindBelow(instance, byPath.Name)
                 ?? throw here.Fail("a node path inside the instance", $"'{instance.Name}' has no node at '{byPath.Name}'");
             ExpectObject(byPath.Value, "an object of component names", here);
-            foreach (var byComponent in byPath.Value.EnumerateObject())
+            foreach (var entry in byPath.Value.EnumerateObject())
             {
-                var componentAt = here.Key(byComponent.Name);
-                var component = FindComponent(node, byComponent.Name)
-                    ?? throw componentAt.Fail($"a component of node '{node.Name}'", $"node '{node.Name}' has no {byComponent.Name}");
-                ExpectObject(byComponent.Value, "an object of field values", componentAt);
-                Values.Bind(component, byComponent.Value, componentAt);
+                var entryAt = here.Key(entry.Name);
+                if (OverridableNodeKeys.Contains(entry.Name))
+                {
+                    SetCommon(node, entry, entryAt);
+                    continue;
+                }
+
+                var component = FindComponent(node, entry.Name)
+                    ?? throw entryAt.Fail($"a component of node '{node.Name}' or a node key ({OverrideNodeKeys})", $"node '{node.Name}' has no {entry.Name}");
+                ExpectObject(entry.Value, "an object of field values", entryAt);
+                Values.Bind(component, entry.Value, entryAt, intoHeldData: true);
             }
         }
     }

@@ -38,8 +38,10 @@ internal sealed class ValueConverter
         return underlying is null ? ConvertBuiltIn(value, type, at) : Convert(value, underlying, at);
     }
 
-    /// <summary>Sets <paramref name="target"/>'s fields and properties from the keys of <paramref name="values"/>, except <paramref name="reservedKey"/>.</summary>
-    public void Bind(object target, JsonElement values, ValueContext at, string? reservedKey = null)
+    /// <summary>Sets <paramref name="target"/>'s fields and properties from the keys of <paramref name="values"/>, except <paramref name="reservedKey"/>.
+    /// With <paramref name="intoHeldData"/>, an object given for a small data object the target already holds sets that
+    /// object's fields (and so on down) instead of replacing it: an override changes one field of it.</summary>
+    public void Bind(object target, JsonElement values, ValueContext at, string? reservedKey = null, bool intoHeldData = false)
     {
         var type = target.GetType();
         foreach (var property in values.EnumerateObject())
@@ -55,6 +57,12 @@ internal sealed class ValueConverter
             if (member.IsRuntimeState)
             {
                 throw here.Fail($"a field of {type.Name} that content may set", $"'{property.Name}' of {type.Name} is runtime state, set by the game while playing; not authored");
+            }
+
+            if (intoHeldData && property.Value.ValueKind == JsonValueKind.Object && IsDataClass(member.Type) && member.Get(target) is { } held)
+            {
+                Bind(held, property.Value, here, intoHeldData: true);
+                continue;
             }
 
             var value = Convert(property.Value, member.Type, here);
@@ -274,6 +282,11 @@ internal sealed class ValueConverter
         && !type.IsPrimitive
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)
         && !IsFramework(type);
+
+    // A field that holds a data object of its own: not a component or an asset, which an object names instead.
+    private bool IsDataClass(Type type) =>
+        type.IsClass && IsPlainData(type) && !custom.ContainsKey(type)
+        && !typeof(Component).IsAssignableFrom(type) && !AssetLoaders.TryGet(type, out _);
 
     private static bool IsFramework(Type type) => (type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
 

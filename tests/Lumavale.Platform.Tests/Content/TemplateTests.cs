@@ -9,7 +9,7 @@ public class TemplateTests
 {
     private static readonly string Lamp = ContentFixture.TemplateOf("""
         { "name": "Lamp", "position": [1, 1, 0],
-          "components": [ { "type": "Widget", "count": 1, "target": { "node": "bulb" } } ],
+          "components": [ { "type": "Widget", "count": 1, "target": { "node": "bulb" }, "shade": { "height": 3, "colour": "red" } } ],
           "children": [ { "id": "bulb", "name": "Bulb", "components": [ { "type": "Widget", "label": "off" } ] } ] }
         """);
 
@@ -20,11 +20,18 @@ public class TemplateTests
         public int count;
         public string label = "";
         public Node? target;
+        public Shade? shade;
 
         [RuntimeState]
         public bool lit;
 
         protected override void Awake() => World.Log.Info($"{Node.GetPath()} woke: {count} {label} {target?.Name}");
+    }
+
+    private sealed class Shade
+    {
+        public int height;
+        public string colour = "";
     }
 #pragma warning restore CS0649
 
@@ -121,8 +128,40 @@ public class TemplateTests
         Assert.Equal([lamp, bulb], switches.Select(s => s.target));
     }
 
+    [Fact]
+    public void A_template_can_be_an_instance_of_another_and_each_file_keeps_its_own_ids_overrides_and_added_children()
+    {
+        using var content = WithLamp().Write("templates/desk_lamp.json", ContentFixture.TemplateOf("""
+            { "template": "templates/lamp.json", "id": "lamp", "name": "Desk Lamp", "scale": [2, 2],
+              "overrides": {
+                ".": { "Widget": { "shade": { "colour": "green" } } },
+                "Bulb": { "Widget": { "label": "dim", "target": { "node": "lamp" } }, "position": [0, 3], "active": false } } }
+            """));
+        var roots = content.BuildScene(ContentFixture.Scene(
+            """{ "id": "lamp", "name": "Door" }""",
+            """{ "template": "templates/desk_lamp.json", "name": "Left", "children": [ { "name": "Cord", "components": [ { "type": "Widget", "target": { "node": "lamp" } } ] } ] }""",
+            """{ "template": "templates/desk_lamp.json", "name": "Right", "overrides": { "Bulb": { "Widget": { "label": "bright" }, "active": true } } }"""));
+
+        var (left, right) = (roots[1], roots[2]);
+        var (leftBulb, rightBulb) = (left.Children[0], right.Children[0]);
+        var shade = left.GetComponent<Widget>()!.shade!;
+        Assert.Equal(("Left", new Vector3(2, 2, 1), new Vector3(1, 1, 0)), (left.Name, left.LocalScale, left.LocalPosition));
+        Assert.Equal((3, "green"), (shade.height, shade.colour));
+        Assert.Same(leftBulb, left.GetComponent<Widget>()!.target);
+        Assert.Equal(("dim", left, new Vector3(0, 3, 0), false), (leftBulb.GetComponent<Widget>()!.label, leftBulb.GetComponent<Widget>()!.target, leftBulb.LocalPosition, leftBulb.ActiveSelf));
+        Assert.Equal(("bright", right, true), (rightBulb.GetComponent<Widget>()!.label, rightBulb.GetComponent<Widget>()!.target, rightBulb.ActiveSelf));
+
+        // A child the scene adds comes after the template's own, and its references are the scene's.
+        Assert.Equal(["Bulb", "Cord"], left.Children.Select(c => c.Name));
+        Assert.Same(roots[0], left.Children[1].GetComponent<Widget>()!.target);
+        Assert.Single(right.Children);
+    }
+
     [Theory]
     [InlineData("""{ "Shade": { "Widget": {} } }""", "$.nodes[0].overrides.Shade", "no node at 'Shade'")]
+    [InlineData("""{ "Bulb": { "rotation": "left" } }""", "$.nodes[0].overrides.Bulb.rotation", "found \"left\"")]
+    [InlineData("""{ "Bulb": { "name": "Torch" } }""", "$.nodes[0].overrides.Bulb.name", "or a node key (tag, layer, active, position, rotation, scale)")]
+    [InlineData("""{ ".": { "Widget": { "shade": 3 } } }""", "$.nodes[0].overrides['.'].Widget.shade", "found 3")]
     [InlineData("""{ "../Room": { "Widget": {} } }""", "$.nodes[0].overrides['../Room']", "no node at '../Room'")]
     [InlineData("""{ "Bulb": { "Camera": {} } }""", "$.nodes[0].overrides.Bulb.Camera", "has no Camera")]
     [InlineData("""{ "Bulb": { "Widget": { "cont": 1 } } }""", "$.nodes[0].overrides.Bulb.Widget.cont", "no field or settable property 'cont'")]

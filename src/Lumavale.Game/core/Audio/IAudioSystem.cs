@@ -8,7 +8,8 @@ namespace Core.Systems;
 
 /// <summary>
 /// The area's sound player, on the node "AudioSystem" under its camera: plays short sounds by key from the
-/// authored library through the source on its node. A key the library lacks plays nothing. For the first two
+/// authored library through the source on its node. The library is the area's own entries and those of its shared
+/// library: the area's own entry for a key the shared library also has replaces it. A key the library lacks plays nothing. For the first two
 /// seconds of an area every sound of the library is silent, so that the objects settling at the start make no noise.
 /// </summary>
 public sealed class IAudioSystem : Behaviour
@@ -22,8 +23,11 @@ public sealed class IAudioSystem : Behaviour
     /// <summary>Authored, optional: the area's looping background, started with the area.</summary>
     public AudioSource? music;
 
-    /// <summary>Authored: the sounds the area can play.</summary>
+    /// <summary>Authored: the sounds the area can play besides (or instead of) those of <see cref="sharedLibrary"/>.</summary>
     public List<IAudioClip>? library;
+
+    /// <summary>Authored, optional: the sound library the area shares with others of its kind.</summary>
+    public IAudioLibrary? sharedLibrary;
 
     private AudioSource? audioSource;
 
@@ -38,7 +42,7 @@ public sealed class IAudioSystem : Behaviour
             Node.AddComponent(audioSource);
         }
 
-        library ??= [];
+        TakeSharedLibrary();
         StartMusic();
     }
 
@@ -82,6 +86,7 @@ public sealed class IAudioSystem : Behaviour
 
     protected override void Awake()
     {
+        TakeSharedLibrary();
         if (library is { Count: > 0 })
         {
             StartSequence(QuietAtStart(library));
@@ -97,6 +102,13 @@ public sealed class IAudioSystem : Behaviour
         {
             music.Play();
         }
+    }
+
+    // The area wakes before its sound player: whichever of the two comes first takes the shared entries, the other finds them there.
+    private void TakeSharedLibrary()
+    {
+        library ??= [];
+        sharedLibrary?.AddMissingTo(library);
     }
 
     /// <summary>Every entry ends at full volume, whatever was authored.</summary>
