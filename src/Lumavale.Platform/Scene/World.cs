@@ -22,6 +22,7 @@ public sealed class World : IDisposable
     private readonly List<Scene> scenes = [];
     private int nextInstanceId;
     private SceneLoadOperation? pendingLoad;
+    private readonly CancellationTokenSource ending = new();
     private PlatformServices? services;
 
     public World(int seed = 0)
@@ -45,6 +46,12 @@ public sealed class World : IDisposable
     /// Only for the game's static facades (log, analytics, the singletons' <c>Instance</c>); everything else is
     /// handed its world.</summary>
     public static World? Current => current;
+
+    /// <summary>Work from other threads, run at the start of each frame after a pending scene load.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Cancelled when the world ends, so work it started elsewhere (web requests) stops with it.</summary>
+    public CancellationToken Ending => ending.Token;
 
     /// <summary>The game's singletons of this world.</summary>
     public SingletonSlots Singletons { get; } = new();
@@ -313,13 +320,14 @@ public sealed class World : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame: pending scene load, input, starts, updates, sequences, animation, late updates,
+    /// <summary>Runs one frame: pending scene load, work queued from other threads, input, starts, updates, sequences, animation, late updates,
     /// user-interface layout, sound, destruction.</summary>
     public void Step(float deltaSeconds)
     {
         MakeCurrent();
         Time.Advance(deltaSeconds);
         RunPendingLoad();
+        MainThread.Drain(Log);
         Input.Dispatch();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -346,6 +354,8 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        MainThread.Close();
+        ending.Cancel();
         UnloadScenes();
         foreach (var root in KeptScene.Roots.ToArray())
         {
