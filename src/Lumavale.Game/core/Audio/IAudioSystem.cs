@@ -8,8 +8,9 @@ namespace Core.Systems;
 /// <summary>
 /// The area's sound player, on the node "AudioSystem" under its camera: plays short sounds by key from the
 /// authored library through the source on its node. The library is the area's own entries and those of its shared
-/// library: the area's own entry for a key the shared library also has replaces it. A key the library lacks plays nothing. For the first two
-/// seconds of an area every sound of the library is silent, so that the objects settling at the start make no noise.
+/// library: the area's own entry for a key the shared library also has replaces it. A key the library lacks plays
+/// nothing. For the first two seconds of an area every sound of the library is silent, so that the objects settling
+/// at the start make no noise.
 /// </summary>
 public sealed class IAudioSystem : Behaviour
 {
