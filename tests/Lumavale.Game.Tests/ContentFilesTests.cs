@@ -1,4 +1,5 @@
 using Core;
+using Core.Systems;
 using Lumavale.Platform.Content;
 using QuillPlugin.Core;
 using QuillPlugin.Localization.CSV;
@@ -14,6 +15,7 @@ public class ContentFilesTests
         var loader = GameContent.Open();
         var check = new ContentCheck(loader);
         check.Add("plugin/", ".json", path => loader.LoadAsset<PluginManager>(path));
+        check.Add("sounds/libraries/", ".json", path => loader.LoadAsset<IAudioLibrary>(path));
         check.Add("localization/", ".csv", path => _ = new LocalizationData(loader.LoadAsset<TextAsset>(path).Text.Split('\n'), SystemLanguages.English, loader));
 
         Assert.Empty(check.Run());

@@ -43,7 +43,9 @@ internal sealed class BindableMember
         return name.Length > 0 && members.TryGetValue(FlipFirst(name), out member) ? member : null;
     }
 
-    public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
+    /// <summary>The value held now; none when a property cannot be read.</summary>
+    public object? Get(object target) =>
+        field is not null ? field.GetValue(target) : property!.GetMethod is { IsPublic: true } ? property.GetValue(target) : null;
 
     public void Set(object target, object? value)
     {

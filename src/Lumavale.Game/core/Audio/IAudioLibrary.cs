@@ -23,6 +23,23 @@ public sealed class IAudioLibrary : IContentAsset<IAudioLibrary>
         return shared;
     }
 
+    /// <summary>The nearest entry with exactly this key, in this library or those it extends, or none.</summary>
+    public IAudioClip? Find(string key)
+    {
+        for (var from = this; from is not null; from = from.extends)
+        {
+            foreach (var entry in from.library)
+            {
+                if (entry.key == key)
+                {
+                    return entry;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Adds a copy of each entry of this library and of those it extends whose key <paramref name="entries"/> lacks;
     /// the nearer library wins. Copies, because an area silences its entries at its start and the library is shared.

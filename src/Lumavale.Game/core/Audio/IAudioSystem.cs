@@ -9,8 +9,9 @@ namespace Core.Systems;
 /// <summary>
 /// The area's sound player, on the node "AudioSystem" under its camera: plays short sounds by key from the
 /// authored library through the source on its node. The library is the area's own entries and those of its shared
-/// library: the area's own entry for a key the shared library also has replaces it. A key the library lacks plays nothing. For the first two
-/// seconds of an area every sound of the library is silent, so that the objects settling at the start make no noise.
+/// library: the area's own entry for a key the shared library also has replaces it. A key the library lacks plays
+/// nothing. For the first two seconds of an area every sound of the library is silent, so that the objects settling
+/// at the start make no noise.
 /// </summary>
 public sealed class IAudioSystem : Behaviour
 {
@@ -46,23 +47,22 @@ public sealed class IAudioSystem : Behaviour
         StartMusic();
     }
 
-    /// <summary>The first entry with exactly this key, or none.</summary>
+    /// <summary>The area's own entry with exactly this key, else the shared library's (before the area has taken
+    /// its entries, e.g. when content is checked without playing), or none.</summary>
     public IAudioClip? GetIAudioClip(string key)
     {
-        if (library is null)
+        if (library is not null)
         {
-            return null;
-        }
-
-        foreach (var entry in library)
-        {
-            if (entry.key == key)
+            foreach (var entry in library)
             {
-                return entry;
+                if (entry.key == key)
+                {
+                    return entry;
+                }
             }
         }
 
-        return null;
+        return sharedLibrary?.Find(key);
     }
 
     public AudioClip? GetAudioClip(string key) => GetIAudioClip(key)?.clip;
