@@ -179,6 +179,31 @@ public sealed class HouseKitchenTests : IDisposable
         Assert.True(dough.Position.Y < -50, "the dough is used up");
     }
 
+    [Fact]
+    public void Food_let_go_over_the_head_of_a_character_in_front_of_the_sink_counter_lands_on_the_counter_within_reach()
+    {
+        var character = PullCharacterOut(new Vector2(-6.6f, -1.2f)).GetComponent<CharacterBehaviour>()!;
+        var counter = Get<IEGroundSurface>("SinkCounter");
+        Assert.InRange(character.Position.X, counter.Left, counter.Right);
+        Assert.True(character.Top > counter.Top, $"the character stands in front of the counter, head above it: {character.Bottom}..{character.Top}");
+
+        var tomato = Get<IOEatableAdvanced>("Tomato");
+        Carry(tomato, new Vector2(character.Position.X, character.Top + 0.6f));
+
+        Assert.True(tomato.Parent is IEGroundSurface, $"tomato at {tomato.Position}, {tomato.Bottom}..{tomato.Top}, char {character.Bottom}..{character.Top} x {character.Position.X}");
+        Assert.InRange(tomato.Position.X, counter.Left, counter.Right);
+        Assert.Equal(counter.Top + counter.localY, tomato.Bottom, 2);
+
+        // What shows above the character's head is the tomato's, and a press there takes it again.
+        var top = new Vector2(tomato.Position.X, tomato.Top - 0.1f);
+        Assert.True(top.Y > character.Top);
+        host.PressWorld(0, top);
+        host.Step(2);
+        Assert.True(tomato.IsSelected);
+        host.Release(0);
+        host.Step(60);
+    }
+
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
     /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
     private Node PullCharacterOut(Vector2 to)
