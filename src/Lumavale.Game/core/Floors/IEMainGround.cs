@@ -4,11 +4,15 @@ namespace Core.Enitites;
 
 /// <summary>
 /// The area's floor and the last resort of every release: it gives the object its depth and slides it back
-/// inside when it was let go below the view, above the area (held high, past the top of a wall) or beyond the
-/// area's ends.
+/// inside when it was let go below the view or beyond the area's ends. What is let go above the area (held high,
+/// past the top of a wall that ends at the top of the view) is put just inside and released again there, so the
+/// wall below lets it fall instead of leaving it hanging at the area's top.
 /// </summary>
 public class IEMainGround : IEGround
 {
+    /// <summary>Rounding room for an object put with its top exactly on the area's top.</summary>
+    private const float Tolerance = 1e-3f;
+
     public float leftLimit;
     public float rightLimit;
     public float bottomLimit;
@@ -27,13 +31,17 @@ public class IEMainGround : IEGround
 
     public override bool OnHandleInteractee(IObject interactee)
     {
+        if (interactee.Top > topLimit + Tolerance)
+        {
+            ReleaseInside(interactee);
+            return true;
+        }
+
         base.OnHandleInteractee(interactee);
+
         var p = interactee.Position;
         bool belowView = interactee.Bottom < bottomLimit;
-        bool aboveArea = !belowView && interactee.Top > topLimit;
-        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y
-            : aboveArea ? interactee.PositionAfterSettingTop(topLimit).Y
-            : p.Y;
+        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y : p.Y;
         float x = p.X;
         if (interactee.Left < leftLimit)
         {
@@ -44,11 +52,20 @@ public class IEMainGround : IEGround
             x = rightLimit - (interactee.Width / 2);
         }
 
-        if (belowView || aboveArea || x != p.X)
+        if (belowView || x != p.X)
         {
             interactee.MoveTo(new Vector3(x, y, GetZOrder(interactee.Bottom)), null, false);
         }
 
         return true;
+    }
+
+    /// <summary>Puts the object just inside the area's top and lets it go again, so the wall or surface below takes it.</summary>
+    private void ReleaseInside(IObject interactee)
+    {
+        var inside = interactee.PositionAfterSettingTop(topLimit);
+        inside.X += interactee.ShiftInsideEnds();
+        interactee.Position = inside;
+        interactee.OnReleased();
     }
 }
