@@ -204,6 +204,27 @@ public sealed class HouseKitchenTests : IDisposable
         host.Step(60);
     }
 
+    [Fact]
+    public void A_banana_put_on_the_closed_bin_comes_down_in_front_of_it()
+    {
+        var bin = Get<IODustbin>("Dustbin");
+        var lid = Get<IODustbinTop>("Lid");
+        Kitchen.ScrollingListner.StartPanning(bin.Position.X, bin.Position.X);
+        host.Step(90);
+        Carry(lid, new Vector2(bin.Position.X, bin.Top + 0.2f));
+        Assert.True(bin.isClosed);
+
+        var banana = Get<IOEatableAdvanced>("Banana");
+        Carry(banana, new Vector2(bin.Position.X, lid.Top + 0.3f));
+        host.StepSeconds(1);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(banana);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the banana, at y {banana.Bottom:F2}, z {banana.Position.Z:F2}, is hidden");
+        Assert.True(banana.Position.Z < bin.Position.Z, "the banana is drawn in front of the bin");
+    }
+
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
     /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
     private Node PullCharacterOut(Vector2 to)

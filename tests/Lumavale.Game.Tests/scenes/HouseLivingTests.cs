@@ -7,6 +7,7 @@ using Core.Systems.Palette;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
+using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 
@@ -185,6 +186,28 @@ public sealed class HouseLivingTests : IDisposable
         Assert.Contains(character, Palette.list);
         Assert.Same(Get<InteractiveSystem>("Living"), Palette.GetISystem());
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_ball_let_go_at_the_top_of_the_room_above_the_sofa_comes_down_where_it_can_be_seen_and_taken()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var ball = Get<IOSimple>("Ball");
+        var sofa = Get<SpriteRenderer>("Sofa");
+        ScrollTo(sofa.Node.WorldPosition.X);
+
+        // Held up at the top of the view, beside the window sill, so nothing catches it on its way down.
+        Carry(ball, new Vector2(sofa.Bounds.Max.X - 0.5f, 3.6f + ball.Height));
+        host.StepSeconds(1);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(ball);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the ball, at y {ball.Bottom:F2}, z {ball.Position.Z:F2}, is hidden");
+        host.PressWorld(0, new Vector2(ball.Position.X, (ball.Bottom + ball.Top) / 2));
+        host.Step(2);
+        Assert.True(ball.IsSelected);
     }
 
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;

@@ -31,7 +31,8 @@ public class IEWall : IEntity
 
     public override bool OnHandleInteractee(IObject interactee) => interactee.Bottom >= Bottom && HandleGroundBelow(interactee);
 
-    /// <summary>Hands the object to the first surface below it that its filter accepts; failing that, drops it to the wall's foot.</summary>
+    /// <summary>Hands the object to the first surface below it that its filter accepts; failing that, drops it to the
+    /// wall's foot, or in front of what would hide it there.</summary>
     public virtual bool HandleGroundBelow(IObject interactee)
     {
         int count = CastDown(interactee.Position);
@@ -48,7 +49,9 @@ public class IEWall : IEntity
             }
         }
 
-        interactee.DropTo(Bottom, Node.WorldPosition.Z - depth);
+        float foot = Node.WorldPosition.Z - depth;
+        var (line, z) = iSystem?.mainGround?.InSight(interactee, Bottom, foot) ?? (Bottom, foot);
+        interactee.DropTo(line, z);
         return true;
     }
 
