@@ -205,6 +205,19 @@ public sealed class HouseKitchenTests : IDisposable
     }
 
     [Fact]
+    public void A_character_let_go_on_the_fridges_top_shelf_does_not_stand_up_out_of_the_room()
+    {
+        var shelf = Get<IEGroundSurface>("FridgeShelfTop");
+        var character = PullCharacterOut(new Vector2(-4.6f, -1.2f)).GetComponent<CharacterBehaviour>()!;
+
+        Carry(character, new Vector2(shelf.Node.WorldPosition.X, shelf.Top + 0.1f + ((character.Top - character.Bottom) / 2)));
+        host.StepSeconds(1);
+
+        Assert.NotSame(shelf, character.Parent);
+        Assert.True(character.Top <= Kitchen.AreaCollider.Bounds.Max.Y, $"the character's head is at {character.Top:F2}");
+    }
+
+    [Fact]
     public void A_banana_put_on_the_closed_bin_comes_down_in_front_of_it()
     {
         var bin = Get<IODustbin>("Dustbin");
