@@ -13,8 +13,9 @@ namespace Lumavale.Game.Tests.Scenes;
 /// </summary>
 internal sealed class Sight
 {
-    /// <summary>Drawn at this depth or nearer is the interface, not the room.</summary>
-    private const float InterfaceDepth = -40f;
+    /// <summary>Drawn at this depth or nearer is the interface, not the room: the palette hangs 10 in front of the
+    /// camera (at −50) with its strip 1 behind that, the hints are at −40 and a held thing at −45.</summary>
+    private const float InterfaceDepth = -39f;
 
     private static readonly Vector2[] Corners = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One];
 
