@@ -19,7 +19,8 @@ public class IEMainGround : IEGround
     /// <summary>The share of a landing that may be drawn over and still leave the thing easy to find.</summary>
     private const float Sliver = 0.25f;
 
-    /// <summary>Drawn this near or nearer is the view's interface (the palette, the hints, what a finger holds), not the room.</summary>
+    /// <summary>Drawn this near or nearer is the view's interface (the hints, what a finger holds), not the room; the
+    /// palette, which hangs just behind that depth, is left out as the palette.</summary>
     private const float InterfaceDepth = -40f;
 
     /// <summary>How far below the bottom of what would hide it a thing lands, and how much nearer it is drawn.</summary>
@@ -131,9 +132,10 @@ public class IEMainGround : IEGround
     private SpriteRenderer? Hider(IObject interactee, Bounds2D landing, int order, float z)
     {
         float area = landing.Size.X * landing.Size.Y;
+        var palette = iSystem!.palette?.Node;
         foreach (var r in renderers)
         {
-            if (r.Sprite is null || r.Color.A == 0 || r.Node == interactee.Node || r.Node.IsDescendantOf(interactee.Node))
+            if (r.Sprite is null || r.Color.A == 0 || Owned(r.Node, interactee.Node) || (palette is not null && Owned(r.Node, palette)))
             {
                 continue;
             }
@@ -149,6 +151,8 @@ public class IEMainGround : IEGround
 
         return null;
     }
+
+    private static bool Owned(Node node, Node owner) => node == owner || node.IsDescendantOf(owner);
 
     private static float Covered(Bounds2D a, Bounds2D b)
     {
