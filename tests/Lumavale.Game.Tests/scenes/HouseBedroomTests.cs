@@ -183,15 +183,48 @@ public sealed class HouseBedroomTests : SceneTest
         Assert.Empty(Warnings);
     }
 
+    [Fact]
+    public void A_character_carried_up_to_the_top_of_the_garden_takes_the_view_to_the_tree_house_and_stands_on_its_floor()
+    {
+        host.ClickDoor(Bedroom.Node, 90);
+        host.StepSeconds(2);
+        var floor = Get<IEGroundSurface>(Garden, "TreeHouseFloor");
+        var climber = PullCharacterOut(new Vector2(floor.Node.WorldPosition.X, -1.6f), Garden);
+
+        // Held by its middle, the character floats up to the top edge while the finger stays well below it.
+        var grip = new Vector2(climber.Position.X, (climber.Bottom + climber.Top) / 2);
+        host.PressWorld(0, grip);
+        host.Step();
+        var finger = grip with { Y = 0.5f };
+        host.DragFinger(grip, finger);
+        host.StepSeconds(2);
+        Assert.True(climber.IsSelected);
+        Assert.True(Garden.Camera.WorldToViewport(finger).Y < 0.9f, "the finger itself stays out of the top edge");
+        Assert.Equal(1, Garden.ScrollingListner.MultiLevelIndex);
+        Assert.Equal(6f, Garden.ScrollingListner.camPosition.Y, 1);
+
+        // Up there, the character let go with its feet on the tree house's floor stands on it.
+        finger = Garden.Camera.ScreenToWorld(host.ToScreen(finger));
+        var onFloor = finger + new Vector2(0, floor.Top + 0.1f - climber.Bottom);
+        host.DragFinger(finger, onFloor);
+        host.Step(30);
+        host.Release(0);
+        host.StepSeconds(2);
+        Assert.Same(floor, climber.Parent);
+        Assert.Equal(floor.Top + floor.localY, climber.Bottom, 2);
+        Assert.Equal("Stand", climber.stateManager!.currentState!.Node.Name);
+    }
+
     private IEnumerable<string> Warnings => host.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString());
 
-    /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle out of it and lets
-    /// it go with its feet at <paramref name="to"/>, then closes the palette again.</summary>
-    private CharacterBehaviour PullCharacterOut(Vector2 to)
+    /// <summary>Opens the palette with its toggle, drags the character nearest the middle of the view of
+    /// <paramref name="area"/> (the bedroom's unless told) out of it and lets it go with its feet at
+    /// <paramref name="to"/>, then closes the palette again.</summary>
+    private CharacterBehaviour PullCharacterOut(Vector2 to, InteractiveSystem? area = null)
     {
         TogglePalette();
         Assert.True(Palette.isShowing);
-        float middle = Bedroom.Camera.Node.WorldPosition.X;
+        float middle = (area ?? Bedroom).Camera.Node.WorldPosition.X;
         var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - middle)).First();
 
         var grip = new Vector2(character.Position.X, character.Bottom + 1f);

@@ -196,6 +196,65 @@ public sealed class HouseKitchenTests : SceneTest
         return food.Where(f => f.Node.Name.StartsWith("HotDog", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Food_let_go_over_the_head_of_a_character_in_front_of_the_sink_counter_lands_on_the_counter_within_reach()
+    {
+        var character = PullCharacterOut(new Vector2(-6.6f, -1.2f)).GetComponent<CharacterBehaviour>()!;
+        var counter = Get<IEGroundSurface>("SinkCounter");
+        Assert.InRange(character.Position.X, counter.Left, counter.Right);
+        Assert.True(character.Top > counter.Top, $"the character stands in front of the counter, head above it: {character.Bottom}..{character.Top}");
+
+        var tomato = Get<IOEatableAdvanced>("Tomato");
+        Carry(tomato, new Vector2(character.Position.X, character.Top + 0.6f));
+
+        Assert.True(tomato.Parent is IEGroundSurface, $"tomato at {tomato.Position}, {tomato.Bottom}..{tomato.Top}, char {character.Bottom}..{character.Top} x {character.Position.X}");
+        Assert.InRange(tomato.Position.X, counter.Left, counter.Right);
+        Assert.Equal(counter.Top + counter.localY, tomato.Bottom, 2);
+
+        // What shows above the character's head is the tomato's, and a press there takes it again.
+        var top = new Vector2(tomato.Position.X, tomato.Top - 0.1f);
+        Assert.True(top.Y > character.Top);
+        host.PressWorld(0, top);
+        host.Step(2);
+        Assert.True(tomato.IsSelected);
+        host.Release(0);
+        host.Step(60);
+    }
+
+    [Fact]
+    public void A_character_let_go_on_the_fridges_top_shelf_does_not_stand_up_out_of_the_room()
+    {
+        var shelf = Get<IEGroundSurface>("FridgeShelfTop");
+        var character = PullCharacterOut(new Vector2(-4.6f, -1.2f)).GetComponent<CharacterBehaviour>()!;
+
+        Carry(character, new Vector2(shelf.Node.WorldPosition.X, shelf.Top + 0.1f + ((character.Top - character.Bottom) / 2)));
+        host.StepSeconds(1);
+
+        Assert.NotSame(shelf, character.Parent);
+        Assert.True(character.Top <= Kitchen.AreaCollider.Bounds.Max.Y, $"the character's head is at {character.Top:F2}");
+    }
+
+    [Fact]
+    public void A_banana_put_on_the_closed_bin_comes_down_in_front_of_it()
+    {
+        var bin = Get<IODustbin>("Dustbin");
+        var lid = Get<IODustbinTop>("Lid");
+        Kitchen.ScrollingListner.StartPanning(bin.Position.X, bin.Position.X);
+        host.Step(90);
+        Carry(lid, new Vector2(bin.Position.X, bin.Top + 0.2f));
+        Assert.True(bin.isClosed);
+
+        var banana = Get<IOEatableAdvanced>("Banana");
+        Carry(banana, new Vector2(bin.Position.X, lid.Top + 0.3f));
+        host.StepSeconds(1);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(banana);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the banana, at y {banana.Bottom:F2}, z {banana.Position.Z:F2}, is hidden");
+        Assert.True(banana.Position.Z < bin.Position.Z, "the banana is drawn in front of the bin");
+    }
+
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
     /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
     private Node PullCharacterOut(Vector2 to)

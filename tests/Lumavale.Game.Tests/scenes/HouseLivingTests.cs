@@ -303,6 +303,47 @@ public sealed class HouseLivingTests() : SceneTest(11)
         return (CharacterBehaviour)Palette.list.Single(c => c.Node.Name == name);
     }
 
+    [Fact]
+    public void A_ball_let_go_at_the_top_of_the_room_above_the_sofa_comes_down_where_it_can_be_seen_and_taken()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var ball = Get<IOSimple>("Ball");
+        var sofa = Get<SpriteRenderer>("Sofa");
+        ScrollTo(sofa.Node.WorldPosition.X);
+
+        // Held up at the top of the view, beside the window sill, so nothing catches it on its way down.
+        Carry(ball, new Vector2(sofa.Bounds.Max.X - 0.5f, 3.6f + ball.Height));
+        host.StepSeconds(1);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(ball);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the ball, at y {ball.Bottom:F2}, z {ball.Position.Z:F2}, is hidden");
+        host.PressWorld(0, new Vector2(ball.Position.X, (ball.Bottom + ball.Top) / 2));
+        host.Step(2);
+        Assert.True(ball.IsSelected);
+    }
+
+    [Fact]
+    public void A_towel_let_go_in_the_bathtub_stays_in_sight_instead_of_sinking_behind_its_front()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        host.Click(Get<UiRect>("DoorButton"), 60);
+        var towel = Get<IOSimple>("TowelPink");
+        var tub = Get<IOChair>("Bathtub");
+
+        Carry(towel, new Vector2(tub.Node.WorldPosition.X, tub.Node.WorldPosition.Y + 1.2f));
+        host.StepSeconds(1);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(towel);
+        Assert.NotSame(tub, towel.Parent);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the towel, at y {towel.Bottom:F2}, z {towel.Position.Z:F2}, is hidden");
+    }
+
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;
 
     /// <summary>Sends the living room's view to camera x <paramref name="x"/> (held inside its ends) and lets it arrive.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Core;
 using Core.Enitites;
@@ -58,6 +59,46 @@ public sealed class HouseScenesTests() : SceneTest(11)
         }
 
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    /// <summary>The walls of these rooms end at the top of the view: what is let go up there comes down.</summary>
+    [Theory]
+    [InlineData("house_kitchen", "Kitchen", "Jug")]
+    [InlineData("house_kitchen", "Kitchen", "Pan")]
+    [InlineData("house_kitchen", "Dining", "Teapot")]
+    [InlineData("house_bedroom", "Bedroom", "Ball")]
+    public void A_thing_let_go_with_the_finger_in_the_top_fifth_of_the_screen_comes_down_to_rest(string scene, string room, string name)
+    {
+        host.LoadScene($"scenes/{scene}.json");
+        host.StepSeconds(SettleSeconds);
+        var area = SceneManager.Instance!.iSystems.Single(a => a.Node.Name == room);
+        if (!area.Node.ActiveSelf)
+        {
+            host.ClickDoor(SceneManager.Instance.currentISystem!.Node, 90);
+        }
+
+        var thing = Things(area).Single(o => o.Node.Name == name);
+        var start = host.ToScreen(new Vector2(thing.Position.X, (thing.Bottom + thing.Top) / 2));
+        var up = start with { Y = host.World.Screen.Height * 0.92f };
+
+        host.Press(0, start);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.Drag(0, Vector2.Lerp(start, up, i / 10f));
+            host.Step();
+        }
+
+        host.Step(60);
+        Assert.True(thing.Top > area.AreaCollider.Bounds.Max.Y - 1, $"{name} was not carried up: its top is at {thing.Top:F2}");
+        host.Release(0);
+        host.StepSeconds(2);
+
+        var rest = thing.Position;
+        host.Step(30);
+        Assert.Equal(rest, thing.Position);
+        bool onSurface = thing.Parent is IEGroundSurface;
+        Assert.True(onSurface || thing.Bottom <= area.mainGround!.Top + 0.01f, $"{name} hangs at y {thing.Bottom:F2}..{thing.Top:F2}, on {thing.Parent?.Node.Name ?? "nothing"}");
     }
 
     private static bool HasSceneManager(JsonElement scene) =>

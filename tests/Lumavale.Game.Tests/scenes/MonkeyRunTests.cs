@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Core;
 using Core.Enitites;
 using Core.Enitites.Character_2;
@@ -13,8 +14,9 @@ namespace Lumavale.Game.Tests.Scenes;
 /// <summary>
 /// The whole app from its home screen through every game scene of the build, played for a long while by a
 /// restless child (<see cref="Monkey"/>). After every frame: nothing threw or logged an error, every one of the
-/// eight characters is either in the palette or in the scene (never both, never lost), and nothing of the area
-/// shown has stayed outside its box.
+/// eight characters is either in the palette or in the scene (never both, never lost), nothing of the area
+/// shown has stayed outside its box, and nothing of it has stayed hidden at rest (fully covered by something drawn
+/// in front of it, or where the view can never reach).
 /// </summary>
 public sealed class MonkeyRunTests : SceneTest
 {
@@ -27,6 +29,12 @@ public sealed class MonkeyRunTests : SceneTest
     /// there and come back (5 s).</summary>
     private const int SettleFrames = 360;
 
+    /// <summary>A thing at rest may be out of sight a while (food eaten away comes back after 5 s), not longer: 6 s.</summary>
+    private const int HiddenFrames = 360;
+
+    /// <summary>Covered this much, nothing of a thing shows.</summary>
+    private const float FullyCovered = 0.999f;
+
     /// <summary>A few pixels: what a character wears may reach a hair past its feet when it stands on the view's edge.</summary>
     private const float Slack = 0.05f;
 
@@ -36,6 +44,9 @@ public sealed class MonkeyRunTests : SceneTest
     private readonly List<IObject> objects = [];
     private readonly List<string> names = [];
     private readonly Dictionary<IObject, int> outsideSince = [];
+    private readonly Dictionary<IObject, int> hiddenSince = [];
+    private readonly Dictionary<IObject, Vector3> lastPlace = [];
+    private readonly Sight sight = new();
     private string[] cast = [];
     private InteractiveSystem? watched;
 
@@ -49,7 +60,7 @@ public sealed class MonkeyRunTests : SceneTest
     private int Active => host.World.ActiveScene?.BuildIndex ?? -1;
 
     [Fact]
-    public void A_long_random_run_through_the_build_loses_no_character_and_lets_nothing_leave_its_area()
+    public void A_long_random_run_through_the_build_loses_no_character_and_lets_nothing_leave_its_area_or_stay_hidden()
     {
         host.LoadScene(GameManager.HomeSceneIndex);
         host.Step();
@@ -101,7 +112,7 @@ public sealed class MonkeyRunTests : SceneTest
 
         // The characters are made when the palette first joins an area: until the first game scene there are none.
         var area = ShownArea();
-        return (palette.isInitialized ? CastProblem(palette) : null) ?? (area is null ? null : OutsideProblem(palette, area, frame));
+        return (palette.isInitialized ? CastProblem(palette) : null) ?? (area is null ? null : PlaceProblem(palette, area, frame));
     }
 
     /// <summary>The area of the game scene on show; none at home, on the level selection and between scenes.</summary>
@@ -146,16 +157,19 @@ public sealed class MonkeyRunTests : SceneTest
     }
 
     /// <summary>An object may hang out of the box while a finger holds it (the view's edge is not the area's) and for
-    /// a moment after, while it falls back; it must not stay out.</summary>
-    private string? OutsideProblem(IEPalette palette, InteractiveSystem area, int frame)
+    /// a moment after, while it falls back; it must not stay out. Nor may it rest hidden for long.</summary>
+    private string? PlaceProblem(IEPalette palette, InteractiveSystem area, int frame)
     {
         if (area != watched)
         {
             watched = area;
             outsideSince.Clear();
+            hiddenSince.Clear();
+            lastPlace.Clear();
         }
 
         var box = area.AreaCollider.Bounds;
+        sight.Read(host.DrawList);
         objects.Clear();
         area.Node.GetComponentsInChildren(objects);
         foreach (var o in objects)
@@ -165,25 +179,53 @@ public sealed class MonkeyRunTests : SceneTest
                 continue;
             }
 
+            bool held = Held(o);
             bool inside = o.Left >= box.Min.X - Slack && o.Right <= box.Max.X + Slack
                 && o.Bottom >= box.Min.Y - Slack && o.Top <= box.Max.Y + Slack;
-            if (inside || Held(o))
+            var problem = Lasting(outsideSince, o, inside || held, frame, SettleFrames, "stayed outside", area)
+                ?? Lasting(hiddenSince, o, held || !AtRest(o) || !Hidden(o, area), frame, HiddenFrames, "rested hidden", area);
+            if (problem is not null)
             {
-                outsideSince.Remove(o);
-                continue;
-            }
-
-            int since = outsideSince.TryAdd(o, frame) ? frame : outsideSince[o];
-            if (frame - since > SettleFrames)
-            {
-                return $"'{o.Node.Name}' ({o.GetType().Name}) has stayed outside area '{area.Node.Name}' " +
-                       $"(x {box.Min.X:F2}..{box.Max.X:F2}, y {box.Min.Y:F2}..{box.Max.Y:F2}) since frame {since}: " +
-                       $"x {o.Left:F2}..{o.Right:F2}, y {o.Bottom:F2}..{o.Top:F2}";
+                return problem;
             }
         }
 
         return null;
     }
+
+    /// <summary>Counts how long <paramref name="o"/> has been wrong; the report once that is longer than <paramref name="limit"/> frames.</summary>
+    private static string? Lasting(Dictionary<IObject, int> since, IObject o, bool fine, int frame, int limit, string what, InteractiveSystem area)
+    {
+        if (fine)
+        {
+            since.Remove(o);
+            return null;
+        }
+
+        int start = since.TryAdd(o, frame) ? frame : since[o];
+        if (frame - start <= limit)
+        {
+            return null;
+        }
+
+        var box = area.AreaCollider.Bounds;
+        return $"'{o.Node.Name}' ({o.GetType().Name}) has {what} in area '{area.Node.Name}' " +
+               $"(x {box.Min.X:F2}..{box.Max.X:F2}, y {box.Min.Y:F2}..{box.Max.Y:F2}) since frame {start}: " +
+               $"x {o.Left:F2}..{o.Right:F2}, y {o.Bottom:F2}..{o.Top:F2}, z {o.Position.Z:F2}, on {o.Parent?.Node.Name ?? "nothing"}";
+    }
+
+    /// <summary>Where it was the frame before.</summary>
+    private bool AtRest(IObject o)
+    {
+        var p = o.Position;
+        bool still = lastPlace.TryGetValue(o, out var before) && before == p;
+        lastPlace[o] = p;
+        return still;
+    }
+
+    /// <summary>Fully covered by something drawn in front of it, or where the view never goes.</summary>
+    private bool Hidden(IObject o, InteractiveSystem area) =>
+        Sight.OutOfView(o, area) || sight.HiddenShare(o) is >= FullyCovered;
 
     /// <summary>Held by a finger, itself or through what carries it (a basket, a character wearing it).</summary>
     private static bool Held(IObject o)

@@ -76,9 +76,10 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
             part.ReInitialize(this);
         }
 
+        // Where a child can put a toy, a character can stand: shelves and floors up a tree take characters too.
         onReleaseFilter.AddInteractors(
             ID.PALETTE, ID.WALL, ID.GROUND, ID.CHAIR, ID.BED, ID.TRAMPOLINE, ID.SLIDE, ID.BOUNDARIES,
-            ID.CHARACTER_SCAN_MACHINE, ID.COUNTER_SURFACE);
+            ID.CHARACTER_SCAN_MACHINE, ID.COUNTER_SURFACE, ID.GROUNDSURFACE);
         stateManager = GetComponent<StateManager>();
         stateManager?.Init();
         stateManager?.SetState(CharacterState.STAND);

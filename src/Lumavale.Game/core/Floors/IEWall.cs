@@ -7,9 +7,6 @@ namespace Core.Enitites;
 /// <summary>A region above the floor: an object let go on it drops to the first acceptable surface below, or to the wall's foot.</summary>
 public class IEWall : IEntity
 {
-    /// <summary>Hits of the downward ray that are looked at.</summary>
-    private const int ConsideredHits = 10;
-
     public float width = 50;
     public float height = 50;
 
@@ -19,8 +16,9 @@ public class IEWall : IEntity
     /// <summary>Authored filter of the downward ray; its layer mask becomes the interactable layer.</summary>
     public ContactFilter2D filter2D;
 
-    // The engine orders ray hits by depth; more are gathered so the nearest along the ray are among them.
-    private readonly RaycastHit2D[] raycastHits = new RaycastHit2D[64];
+    // Every hit of the ray is looked at: what the ray passes on its way (a character's own colliders, what it holds
+    // and wears) must not crowd out the surface below. The buffer grows when a ray fills it.
+    private RaycastHit2D[] raycastHits = new RaycastHit2D[64];
 
     public override void Init()
     {
@@ -33,13 +31,13 @@ public class IEWall : IEntity
 
     public override bool OnHandleInteractee(IObject interactee) => interactee.Bottom >= Bottom && HandleGroundBelow(interactee);
 
-    /// <summary>Hands the object to the first surface below it that its filter accepts; failing that, drops it to the wall's foot.</summary>
+    /// <summary>Hands the object to the first surface below it that its filter accepts; failing that, drops it to the
+    /// wall's foot, or in front of what would hide it there.</summary>
     public virtual bool HandleGroundBelow(IObject interactee)
     {
-        var from = interactee.Position;
-        int count = World.Physics.Raycast(new Vector2(from.X, from.Y), -Vector2.UnitY, PhysicsWorld2D.LongestRay, filter2D.LayerMask, raycastHits);
+        int count = CastDown(interactee.Position);
         SortByDistance(count);
-        for (int i = 0; i < Math.Min(count, ConsideredHits); i++)
+        for (int i = 0; i < count; i++)
         {
             var hit = raycastHits[i];
             if (iSystem?.GetIEntityByInstanceId(hit.Collider.InstanceId) is IEGroundSurface surface
@@ -51,8 +49,23 @@ public class IEWall : IEntity
             }
         }
 
-        interactee.DropTo(Bottom, Node.WorldPosition.Z - depth);
+        float foot = Node.WorldPosition.Z - depth;
+        var (line, z) = iSystem?.mainGround?.InSight(interactee, Bottom, foot) ?? (Bottom, foot);
+        interactee.DropTo(line, z);
         return true;
+    }
+
+    /// <summary>Every hit of the downward ray from <paramref name="from"/>; returns the count.</summary>
+    private int CastDown(Vector3 from)
+    {
+        var origin = new Vector2(from.X, from.Y);
+        int count;
+        while ((count = World.Physics.Raycast(origin, -Vector2.UnitY, PhysicsWorld2D.LongestRay, filter2D.LayerMask, raycastHits)) == raycastHits.Length)
+        {
+            raycastHits = new RaycastHit2D[raycastHits.Length * 2];
+        }
+
+        return count;
     }
 
     /// <summary>Nearest along the ray first; equal distances keep the engine's order.</summary>

@@ -27,7 +27,10 @@ public class SideWall : IEWall
         float line = Math.Clamp(((b.Y - a.Y) / (b.X - a.X) * (p.X - a.X)) + a.Y, b.Y, a.Y);
         if (p.Y >= line - yDown)
         {
-            interactee.DropTo(MathF.Max(line - yDown, limit), Node.WorldPosition.Z - depth);
+            float rest = MathF.Max(line - yDown, limit);
+            float z = Node.WorldPosition.Z - depth;
+            (rest, z) = iSystem?.mainGround?.InSight(interactee, rest, z) ?? (rest, z);
+            interactee.DropTo(rest, z);
         }
 
         return true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Systems;
 using Library;
 using Library.Extensions;
 using Lumavale.Platform.Content;
@@ -219,6 +220,11 @@ public class IOScrollingObject : IObject
     /// <summary>A held object near a screen edge (<paramref name="viewportNormalized"/> runs −0.5..0.5): true while it scrolls the view.</summary>
     public virtual bool AutoScroll(Vector2 viewportNormalized, int pointerId)
     {
+        if (viewportNormalized.Y > 0)
+        {
+            viewportNormalized.Y = MathF.Max(viewportNormalized.Y, HeldTop(pointerId));
+        }
+
         bool sideways = MathF.Abs(viewportNormalized.X) >= autoScrollThreshold;
         if (sideways)
         {
@@ -247,6 +253,20 @@ public class IOScrollingObject : IObject
 
         autoScrollPointerId = pointerId;
         return true;
+    }
+
+    /// <summary>How high the top of what <paramref name="pointerId"/> holds is on the screen (−0.5..0.5); −0.5 when it
+    /// holds nothing. A held thing floats above its finger, so carried up it is the thing, not the finger, that
+    /// reaches the top edge first: a tall character would leave the view before its finger got there.</summary>
+    private float HeldTop(int pointerId)
+    {
+        var held = iSystem!.iInputSystem?.GetPointerEvent(pointerId)?.iObject;
+        if (held is null || held.IsStatic || held.id == ID.PALETTE)
+        {
+            return -ScreenCentre.Y;
+        }
+
+        return iSystem.Camera.WorldToViewport(new Vector2(held.Position.X, held.Top)).Y - ScreenCentre.Y;
     }
 
     /// <summary>Pans the view from <paramref name="start"/> to <paramref name="end"/> (camera x, kept inside the area);
@@ -327,9 +347,19 @@ public class IOScrollingObject : IObject
     private void AutoScrollUpdate()
     {
         var input = iSystem!.iInputSystem;
-        if (autoScrollPointerId == NoPointer || input is null)
+        if (input is null)
         {
             return;
+        }
+
+        if (autoScrollPointerId == NoPointer)
+        {
+            // A held thing trails its finger and floats above it, so it may reach the top edge after the finger has stopped.
+            autoScrollPointerId = PointerHoldingAtTop(input);
+            if (autoScrollPointerId == NoPointer)
+            {
+                return;
+            }
         }
 
         var held = input.GetPointerEvent(autoScrollPointerId)?.iObject;
@@ -352,6 +382,21 @@ public class IOScrollingObject : IObject
         {
             held.OnPointerDrag(camera.ViewportToWorld(viewport), autoScrollPointerId)?.AutoScrolled();
         }
+    }
+
+    /// <summary>The first finger whose held thing reaches into the top edge zone, or <see cref="IObject.NoPointer"/>.</summary>
+    private int PointerHoldingAtTop(IInputSystem input)
+    {
+        for (int slot = 0; slot < IInputSystem.PointerSlots; slot++)
+        {
+            if (input.GetPointerEvent(slot) is { status: not TouchStatus.Up } record
+                && HeldTop(record.eventData.PointerId) >= autoScrollThreshold)
+            {
+                return record.eventData.PointerId;
+            }
+        }
+
+        return NoPointer;
     }
 
     /// <summary>Each tagged layer keeps its place at the camera's x scaled by its depth over <see cref="D"/>.</summary>
