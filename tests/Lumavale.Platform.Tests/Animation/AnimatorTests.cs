@@ -6,6 +6,7 @@ using static Lumavale.Platform.Tests.Animation.AnimationFixture;
 
 namespace Lumavale.Platform.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorTests
 {
     private const string Trigger = """{ "name": "Go", "type": "trigger" }""";

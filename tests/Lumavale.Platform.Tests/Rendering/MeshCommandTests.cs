@@ -7,6 +7,7 @@ using Lumavale.Platform.Tests.Content;
 namespace Lumavale.Platform.Tests.Rendering;
 
 /// <summary>Effects in the frame: sorted with the sprites, their vertices kept apart, culled like sprites.</summary>
+[Collection(AllocationCollection.Name)]
 public class MeshCommandTests
 {
     [Fact]

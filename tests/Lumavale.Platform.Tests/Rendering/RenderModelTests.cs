@@ -5,6 +5,7 @@ using Lumavale.Platform.Scene;
 
 namespace Lumavale.Platform.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class RenderModelTests
 {
     // Each sprite is "name:order:z", created in the order written (so instance ids rise left to right).

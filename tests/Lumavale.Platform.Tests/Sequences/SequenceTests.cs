@@ -4,6 +4,7 @@ using Lumavale.Platform.Sequences;
 
 namespace Lumavale.Platform.Tests.Sequences;
 
+[Collection(AllocationCollection.Name)]
 public class SequenceTests
 {
     private const float Frame = 1f / 60f;

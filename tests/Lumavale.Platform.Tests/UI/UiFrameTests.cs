@@ -5,6 +5,7 @@ using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UiFrameTests
 {
     [Fact]

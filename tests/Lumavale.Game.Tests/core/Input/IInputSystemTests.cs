@@ -5,6 +5,7 @@ using Core.Systems;
 
 namespace Lumavale.Game.Tests.Core.Input;
 
+[Collection(AllocationCollection.Name)]
 public sealed class IInputSystemTests : IDisposable
 {
     private static readonly Vector2 Size = new(1, 1);

@@ -11,6 +11,7 @@ namespace Lumavale.Game.Tests.Core.Strip;
 /// The strip in the 40 × 10 fixture area, driven by fingers on the 1280 × 720 screen (72 pixels per world unit):
 /// the view's x runs between ±<see cref="End"/>.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class IOScrollingObjectTests
 {
     private const float PixelsPerUnit = 72f;

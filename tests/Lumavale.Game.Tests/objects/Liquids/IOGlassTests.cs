@@ -6,6 +6,7 @@ using Lumavale.Platform.Rendering;
 
 namespace Lumavale.Game.Tests.Objects.Liquids;
 
+[Collection(AllocationCollection.Name)]
 public sealed class IOGlassTests : IDisposable
 {
     private readonly LiquidsFixture fixture = new();
