@@ -1,33 +1,32 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Lumavale.Platform.Diagnostics;
 
 namespace Lumavale.Platform.Services;
 
 /// <summary>
 /// Values the game keeps between runs (ints, floats, strings by key), stored as one JSON file in the
-/// user's data folder. A value keeps its type. Saving writes a temp file beside the old one and renames
-/// it over, so a crash mid-save never leaves half a file; a damaged file is set aside and play goes on
-/// with defaults.
+/// user's data folder. A value keeps its type. Saving writes a temp file of this copy's own beside the old one
+/// and renames it over, so a crash mid-save never leaves half a file and two copies of the game never meet in
+/// one temp file. A file is never written over while it holds what the game could not take: a damaged file is
+/// set aside and play goes on with what could be read; a file that cannot be read, or is read-only, is left as
+/// it is and the run plays without saving.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = true,
-    };
+    /// <summary>No honest preferences file comes near this size; a larger one is set aside unread.</summary>
+    internal const int MaxFileBytes = 1 << 20;
 
     private readonly GameLog log;
     private readonly string folder;
-    private readonly string tempPath;
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly PreferencesFile values = new();
+    private readonly Dictionary<string, int> ints;
+    private readonly Dictionary<string, float> floats;
+    private readonly Dictionary<string, string> strings;
     private bool saveFailing;
+
+    // Set when the file on disk holds what this run must not write over.
+    private bool keepFileAsItIs;
 
     /// <param name="log">Where a damaged file or a failed save is reported.</param>
     /// <param name="folder">The folder of the file; none: <see cref="DataFolders.UserDataFolder()"/>.</param>
@@ -36,7 +35,9 @@ public sealed class Preferences
         this.log = log;
         this.folder = Path.GetFullPath(folder ?? DataFolders.UserDataFolder());
         FilePath = Path.Combine(this.folder, FileName);
-        tempPath = FilePath + ".tmp";
+        ints = values.Ints;
+        floats = values.Floats;
+        strings = values.Strings;
         Load();
     }
 
@@ -100,7 +101,7 @@ public sealed class Preferences
         Changed();
     }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasKey(string key) => values.Has(key);
 
     public void DeleteKey(string key)
     {
@@ -110,6 +111,7 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Deletes every value of the game; entries of the file the game does not know are kept.</summary>
     public void DeleteAll()
     {
         if (ints.Count + floats.Count + strings.Count == 0)
@@ -123,10 +125,13 @@ public sealed class Preferences
         Changed();
     }
 
-    /// <summary>Writes the values if they changed. A failed write is logged and the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the values if they changed. A failed write is logged and the values stay in memory; so do they
+    /// while the file must be kept as it is.
+    /// </summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (!IsDirty || keepFileAsItIs)
         {
             return;
         }
@@ -134,20 +139,12 @@ public sealed class Preferences
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new PreferencesFile { Ints = ints, Floats = floats, Strings = strings }, JsonOptions);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
+            ThroughTemp(values.WriteTo, temp => File.Move(temp, FilePath, overwrite: true));
             IsDirty = false;
             saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeleteTemp();
-
             // One line per run of failures: with auto-save on, every change would repeat it.
             if (!saveFailing)
             {
@@ -168,104 +165,164 @@ public sealed class Preferences
         }
     }
 
-    private void DeleteTemp()
+    /// <summary>
+    /// Writes a temp file beside the file under a name no other copy of the game uses, then hands it to
+    /// <paramref name="place"/>; whatever is left of it is removed, and only it.
+    /// </summary>
+    private void ThroughTemp(Action<Stream> write, Action<string> place)
+    {
+        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            place(temp);
+        }
+        finally
+        {
+            DeleteTemp(temp);
+        }
+    }
+
+    private static void DeleteTemp(string temp)
     {
         try
         {
-            File.Delete(tempPath);
+            File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The next save overwrites it.
+            // Named for this save alone: a leftover is in no one's way.
         }
     }
 
     private void Load()
     {
-        byte[] bytes;
+        var bytes = ReadFile();
+        if (bytes is null)
+        {
+            return;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            Damaged($"larger than {MaxFileBytes} bytes");
+            return;
+        }
+
+        var dropped = new List<string>();
+        var problem = PreferencesReader.Read(bytes, values, dropped);
+        if (problem is not null)
+        {
+            Damaged(problem);
+        }
+        else if (dropped.Count > 0)
+        {
+            PartlyDamaged(bytes, dropped);
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes, at most one past <see cref="MaxFileBytes"/>; null when there is no file, or when it cannot
+    /// be read: then it may hold anything, so it is kept as it is and the run plays without saving.
+    /// </summary>
+    private byte[]? ReadFile()
+    {
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            byte[] bytes;
+            using (var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                bytes = ReadAtMost(stream, MaxFileBytes + 1);
+            }
+
+            if (File.GetAttributes(FilePath).HasFlag(FileAttributes.ReadOnly))
+            {
+                keepFileAsItIs = true;
+                log.Warning($"Preferences file '{FilePath}' is read-only: playing without saving for this run.");
+            }
+
+            return bytes;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences could not be read from '{FilePath}': {e.Message} Playing with defaults.");
-            return;
-        }
-
-        var problem = Read(bytes);
-        if (problem is not null)
-        {
-            SetAside(problem);
+            keepFileAsItIs = true;
+            log.Error($"Preferences could not be read from '{FilePath}': {e.Message} Playing with defaults and without saving for this run, so the file stays as it is.");
+            return null;
         }
     }
 
-    /// <summary>Takes the values from the file's bytes; what is wrong with them, or null. Takes nothing from a damaged file.</summary>
-    private string? Read(byte[] bytes)
+    private static byte[] ReadAtMost(Stream stream, int count)
     {
-        PreferencesFile? file;
+        var bytes = new byte[count];
+        int total = 0;
+        int read;
+        while (total < count && (read = stream.Read(bytes, total, count - total)) > 0)
+        {
+            total += read;
+        }
+
+        return bytes[..total];
+    }
+
+    /// <summary>Nothing could be taken from the file: it is set aside, unless it must be kept as it is.</summary>
+    private void Damaged(string problem)
+    {
+        if (keepFileAsItIs)
+        {
+            log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); left as it is and playing with defaults.");
+            return;
+        }
+
         try
         {
-            file = JsonSerializer.Deserialize<PreferencesFile>(bytes, JsonOptions);
+            var aside = MoveAside(FilePath);
+            log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); moved it to '{aside}' and playing with defaults.");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            keepFileAsItIs = true;
+            log.Error($"Preferences file '{FilePath}' is damaged ({problem}) and could not be moved aside: {e.Message} Playing with defaults and without saving for this run.");
         }
-
-        if (file is null)
-        {
-            return "the file holds null";
-        }
-
-        var problem = Check(file);
-        if (problem is not null)
-        {
-            return problem;
-        }
-
-        Copy(file.Ints, ints);
-        Copy(file.Floats, floats);
-        Copy(file.Strings, strings);
-        return null;
     }
 
-    private static string? Check(PreferencesFile file)
+    /// <summary>
+    /// Some values were dropped: the file as it was is copied aside before a save writes over it, and the values
+    /// taken are saved at the next save.
+    /// </summary>
+    private void PartlyDamaged(byte[] bytes, List<string> dropped)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var key in Keys(file.Ints).Concat(Keys(file.Floats)).Concat(Keys(file.Strings)))
+        var what = $"Preferences file '{FilePath}' is partly damaged: dropped {string.Join(", ", dropped)}; kept the rest";
+        if (keepFileAsItIs)
         {
-            if (!seen.Add(key))
-            {
-                return $"the key '{key}' is stored under two types";
-            }
-        }
-
-        var nullKey = file.Strings?.FirstOrDefault(pair => pair.Value is null).Key;
-        return nullKey is null ? null : $"$.strings.{nullKey} is null, expected a string";
-    }
-
-    private static IEnumerable<string> Keys<T>(Dictionary<string, T>? section) => section?.Keys ?? Enumerable.Empty<string>();
-
-    private static void Copy<T>(Dictionary<string, T>? from, Dictionary<string, T> into)
-    {
-        if (from is null)
-        {
+            log.Warning($"{what}.");
             return;
         }
 
-        foreach (var (key, value) in from)
+        try
         {
-            into[key] = value;
+            string aside = "";
+            ThroughTemp(stream => stream.Write(bytes), temp => aside = MoveAside(temp));
+            log.Warning($"{what}. The file as it was is copied to '{aside}'.");
+            IsDirty = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keepFileAsItIs = true;
+            log.Error($"{what}, but the file as it was could not be copied aside: {e.Message} Playing without saving for this run.");
         }
     }
 
-    /// <summary>Moves the damaged file to the first free <c>prefs.json.damaged-N</c>, so no earlier copy is lost.</summary>
-    private void SetAside(string problem)
+    /// <summary>Moves <paramref name="source"/> to the first free <c>prefs.json.damaged-N</c>, so no earlier copy is lost.</summary>
+    private string MoveAside(string source)
     {
         for (int n = 1; ; n++)
         {
@@ -277,18 +334,12 @@ public sealed class Preferences
 
             try
             {
-                File.Move(FilePath, aside, overwrite: false);
-                log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); moved it to '{aside}' and playing with defaults.");
-                return;
+                File.Move(source, aside, overwrite: false);
+                return aside;
             }
             catch (IOException) when (File.Exists(aside))
             {
                 // Taken in the meantime: try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Preferences file '{FilePath}' is damaged ({problem}) and could not be moved aside: {e.Message} Playing with defaults.");
-                return;
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
 using QuillPlugin.Localization.CSV;
@@ -109,7 +110,7 @@ public sealed class PlayerInfo
             world.Log.Warning("Stored \"userID\" is not an id; the player gets a new one");
         }
 
-        return NewGuid(world.Random);
+        return NewGuid();
     }
 
     // A stored time that does not read back is logged and counts as not stored.
@@ -131,15 +132,12 @@ public sealed class PlayerInfo
         return now;
     }
 
-    // Drawn from the world's random source so a seeded run repeats; marked as a random (version 4) GUID.
-    private static string NewGuid(GameRandom random)
+    // Drawn from the system's cryptographic source, never the world's seeded one, so no one can foretell a player's id;
+    // marked as a random (version 4) GUID.
+    private static string NewGuid()
     {
         Span<byte> bytes = stackalloc byte[16];
-        for (int i = 0; i < bytes.Length; i++)
-        {
-            bytes[i] = (byte)random.NextUInt();
-        }
-
+        RandomNumberGenerator.Fill(bytes);
         bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
         bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
         return new Guid(bytes).ToString();

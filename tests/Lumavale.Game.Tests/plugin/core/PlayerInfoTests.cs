@@ -51,20 +51,20 @@ public class PlayerInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_user_id_is_a_random_guid_that_a_seed_repeats()
+    public void The_user_id_is_a_random_guid_that_the_world_seed_does_not_foretell()
     {
-        string Id(int seed)
+        string Id()
         {
-            using var host = PluginHost.Start(seed: seed);
+            using var host = PluginHost.Start(seed: 5);
             return PlayerInfo.GetPlayerInfo(host.World).userID;
         }
 
-        var id = Id(5);
+        var id = Id();
 
         Assert.True(Guid.TryParseExact(id, "D", out var guid));
         Assert.Equal(4, guid.Version);
-        Assert.Equal(id, Id(5));
-        Assert.NotEqual(id, Id(6));
+        Assert.Equal(0b10, guid.Variant >> 2);
+        Assert.NotEqual(id, Id());
     }
 
     [Fact]
