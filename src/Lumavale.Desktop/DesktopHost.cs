@@ -27,28 +27,30 @@ internal sealed class DesktopHost
         this.content = content;
     }
 
+    /// <summary>Plays until the window closes: 0, or 1 when a wanted screenshot failed or the first scene could not be
+    /// shown. What stops the window from opening is thrown as a <see cref="StartupException"/>.</summary>
     public int Run(World world)
     {
         var scenes = world.SceneSource!;
         if (options.Scene >= scenes.SceneCount)
         {
-            world.Log.Error($"There is no scene {options.Scene}: the build lists {scenes.SceneCount}");
-            return 2;
+            throw new StartupException(ExitCodes.Usage, $"--scene {options.Scene}: the build lists {scenes.SceneCount} scenes, 0 to {scenes.SceneCount - 1}");
         }
 
-        world.Input.Source = new RaylibInput();
         OpenWindow();
+        world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
         var textures = new SpriteTextures(content, world.Log);
         var fonts = new RaylibFonts(content, world.Log);
         try
         {
             var runner = new FrameRunner(world, new RaylibRenderer(textures), new RaylibUiRenderer(textures, fonts));
-            world.LoadScene(options.Scene);
-            int frames = RunFrames(runner, out bool screenshotSaved);
+            bool shown = LoadFirstScene(world);
+            var frame = shown ? PlayFrame(runner) : MissingSceneFrame();
+            int frames = RunFrames(frame, world.Log, out bool screenshotSaved);
             double seconds = Raylib.GetTime();
             world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames in {seconds:0.0} s, {frames / Math.Max(seconds, 1e-6):0.0} fps on average"));
-            return screenshotSaved ? 0 : 1;
+            return shown && screenshotSaved ? ExitCodes.Played : ExitCodes.Failed;
         }
         finally
         {
@@ -59,6 +61,38 @@ internal sealed class DesktopHost
         }
     }
 
+    /// <summary>False when the scene failed to build; the world has logged why and holds nothing of it.</summary>
+    private bool LoadFirstScene(World world)
+    {
+        try
+        {
+            world.LoadScene(options.Scene);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
+    private static Func<float, bool> PlayFrame(FrameRunner runner) => seconds =>
+    {
+        runner.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runner.RunFrame(seconds);
+        return true;
+    };
+
+    // Nothing of the game to go back to: the back key closes the picture, like the window's close button.
+    private static Func<float, bool> MissingSceneFrame()
+    {
+        var picture = new MissingScenePicture();
+        return _ =>
+        {
+            picture.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (float)Raylib.GetTime());
+            return !Raylib.IsKeyPressed(KeyboardKey.Escape);
+        };
+    }
+
     // With --mute, or when the sound card will not open, the game plays silently.
     private IAudioDevice OpenSound(World world)
     {
@@ -67,11 +101,24 @@ internal sealed class DesktopHost
         return device;
     }
 
+    /// <summary>Opens the window, or throws when there is no display to open it on; the window library's own complaints
+    /// are kept quiet meanwhile, so our one line is all that is said.</summary>
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
+        {
+            throw new StartupException(ExitCodes.Failed, problem);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Lumavale");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupException(ExitCodes.Failed, $"the window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         if (options.Fullscreen)
@@ -80,28 +127,28 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Runs until the window closes or the frame count is reached; false when a wanted screenshot failed.</summary>
-    private int RunFrames(FrameRunner runner, out bool screenshotSaved)
+    /// <summary>Runs until the window closes, the frame count is reached or <paramref name="frame"/> (given the frame
+    /// time, drawing inside the frame) asks to stop; false when a wanted screenshot failed.</summary>
+    private int RunFrames(Func<float, bool> frame, GameLog log, out bool screenshotSaved)
     {
-        var world = runner.World;
         screenshotSaved = options.Screenshot is null;
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        bool going = true;
+        while (going && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            runner.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            going = frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             frames++;
             bool last = frames == options.Frames;
             if (last && options.Screenshot is not null)
             {
-                screenshotSaved = SaveScreenshot(options.Screenshot, world.Log);
+                screenshotSaved = SaveScreenshot(options.Screenshot, log);
             }
 
             Raylib.EndDrawing();

@@ -8,6 +8,7 @@ namespace Lumavale.Desktop;
 
 public static class Program
 {
+    /// <summary>Plays the game; what stops it from starting is one line on standard error and an exit code, never a trace.</summary>
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -15,37 +16,96 @@ public static class Program
         {
             Console.Error.WriteLine($"Lumavale: {error}");
             Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            return ExitCodes.Usage;
+        }
+
+        try
+        {
+            return Play(options);
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"Lumavale: {e.Message}");
+            return e.ExitCode;
+        }
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        if (options.Screenshot is not null && ScreenshotFile.Problem(options.Screenshot) is { } problem)
+        {
+            throw new StartupException(ExitCodes.Usage, $"--screenshot: {problem}");
         }
 
         using var world = new World(seed: Environment.TickCount);
         world.Log.AddSink(new ConsoleLogSink());
-        ContentLoader content;
+        var (content, app) = OpenContent(options.ContentDirectory, world);
+        var folders = OpenDataFolders(content.Root.Directory, world);
         try
         {
-            content = GameContent.Open(options.ContentDirectory);
-            content.AttachTo(world);
-            world.Services = DesktopServices(world, content.Root);
+            using var folderLock = DataFolderLock.Take(folders.PersistentDataPath, world.Log);
+            if (folderLock.HeldByAnotherCopy)
+            {
+                throw new StartupException(ExitCodes.AlreadyRunning,
+                    $"another copy of the game is already running on the data folder '{folders.PersistentDataPath}'; close it first");
+            }
+
+            world.Services = DesktopServices(world, app, folders);
+            return new DesktopHost(options, content.Root).Run(world);
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or ContentException or FormatException)
+        finally
         {
-            Console.Error.WriteLine($"Lumavale: {e.Message}");
-            return 1;
+            folders.EndRun();
+        }
+    }
+
+    /// <summary>The content and its build settings, attached to the world. A folder named on the command line that is not
+    /// there is the user's mistake; anything missing or broken inside a content folder is the install's.</summary>
+    private static (ContentLoader Content, AppInfo App) OpenContent(string? directory, World world)
+    {
+        if (directory is not null && !Directory.Exists(directory))
+        {
+            throw new StartupException(ExitCodes.Usage, $"--content: there is no folder '{directory}'");
         }
 
-        return new DesktopHost(options, content.Root).Run(world);
+        try
+        {
+            var content = GameContent.Open(directory);
+            var appFile = Path.Combine(content.Root.Directory, AppInfo.FileName);
+            if (!File.Exists(appFile))
+            {
+                throw new StartupException(ExitCodes.Failed, $"the content folder '{content.Root.Directory}' has no {AppInfo.FileName}");
+            }
+
+            var app = AppInfo.Load(appFile);
+            content.AttachTo(world);
+            return (content, app);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException or FormatException)
+        {
+            throw new StartupException(ExitCodes.Failed, e.Message);
+        }
     }
 
-    private static PlatformServices DesktopServices(World world, ContentRoot content)
+    // Even the folder for the run alone can fail (no temporary folder to write to): then nothing can be kept at all.
+    private static DataFolders OpenDataFolders(string contentRoot, World world)
     {
-        var folders = new DataFolders(content.Directory);
-        return new PlatformServices(
-            new Preferences(world.Log, folders.PersistentDataPath),
-            AppInfo.Load(Path.Combine(content.Directory, AppInfo.FileName)),
-            new DeviceInfo(),
-            folders,
-            new SystemClock(),
-            new SystemNetworkStatus(),
-            new SystemUrlOpener(world.Log));
+        try
+        {
+            return DataFolders.ForRun(contentRoot, world.Log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException(ExitCodes.Failed, $"there is no folder to keep the game's data in, not even for this run: {e.Message}");
+        }
     }
+
+    private static PlatformServices DesktopServices(World world, AppInfo app, DataFolders folders) => new(
+        new Preferences(world.Log, folders.PersistentDataPath),
+        app,
+        new DeviceInfo(),
+        folders,
+        new SystemClock(),
+        new SystemNetworkStatus(),
+        new SystemUrlOpener(world.Log));
 }

@@ -84,6 +84,9 @@ public class GameManager : Behaviour
     /// <summary>A scene is loading: one change at a time, so every other request meanwhile is ignored.</summary>
     private bool isLoading;
 
+    /// <summary>The history as it was before the change now starting, top first; a scene that fails to load puts it back.</summary>
+    private int[]? historyBeforeChange;
+
     /// <summary>The surviving instance of the world running now.</summary>
     public static GameManager? Instance => World.Current?.Singletons.Get<GameManager>();
 
@@ -135,25 +138,7 @@ public class GameManager : Behaviour
     // ---- on this instance ----
 
     /// <summary>Changes scene: ignored for the scene already shown and while another scene loads.</summary>
-    public virtual void LoadScene_(int index, bool addInHistory)
-    {
-        if (index == ActiveBuildIndex || isLoading)
-        {
-            return;
-        }
-
-        if (addInHistory)
-        {
-            AddHistory(index);
-        }
-
-        if (ActiveBuildIndex == LevelSelectionIndex)
-        {
-            StoreLevelSelectCamPos();
-        }
-
-        StartSequence(LoadNextScreenAsynchronously(index, !addInHistory));
-    }
+    public virtual void LoadScene_(int index, bool addInHistory) => ChangeScene(index, addInHistory, history.ToArray());
 
     /// <summary>Steps back one entry of the history; on the home screen (one entry) nothing is loaded, and while a scene
     /// loads the press is ignored, so the history keeps only scenes that were shown.</summary>
@@ -175,8 +160,9 @@ public class GameManager : Behaviour
 
         if (history.Count > 1)
         {
+            var before = history.ToArray();
             history.Pop();
-            LoadScene_(history.Peek(), false);
+            ChangeScene(history.Peek(), false, before);
         }
     }
 
@@ -200,7 +186,8 @@ public class GameManager : Behaviour
 
     /// <summary>The scene load: loading picture and caption, the asynchronous load, the rating prompt's timer after a
     /// game scene, then the back button everywhere but home. The second argument does not change it. Started while
-    /// another load runs (two level pictures tapped at once), it ends at once.</summary>
+    /// another load runs (two level pictures tapped at once), it ends at once. A scene that fails to load is logged and
+    /// never shown: the scene it was left from comes back, with the history as it was.</summary>
     public IEnumerator LoadNextScreenAsynchronously(int screenNo, bool showInterstitial)
     {
         if (isLoading)
@@ -209,6 +196,9 @@ public class GameManager : Behaviour
         }
 
         isLoading = true;
+        int from = ActiveBuildIndex;
+        var before = historyBeforeChange ?? history.ToArray();
+        historyBeforeChange = null;
         ShowLoadingImage_(true);
         if (LoadingText is not null)
         {
@@ -236,6 +226,15 @@ public class GameManager : Behaviour
         }
 
         yield return new WaitUntil(() => load.IsDone);
+        if (load.IsFailed && from >= 0)
+        {
+            World.Log.Warning($"Scene {screenNo} could not be shown; back to scene {from}");
+            RestoreHistory(before);
+            screenNo = from;
+            load = World.LoadSceneAsync(from);
+            yield return new WaitUntil(() => load.IsDone);
+        }
+
         if (screenNo >= 2)
         {
             PluginManager.Instance?.LovingTheGame?.TryShowDialog();
@@ -347,6 +346,37 @@ public class GameManager : Behaviour
     protected override void OnDestroy()
     {
         World.Singletons.Clear(this);
+    }
+
+    private void ChangeScene(int index, bool addInHistory, int[] before)
+    {
+        if (index == ActiveBuildIndex || isLoading)
+        {
+            return;
+        }
+
+        historyBeforeChange = before;
+        if (addInHistory)
+        {
+            AddHistory(index);
+        }
+
+        if (ActiveBuildIndex == LevelSelectionIndex)
+        {
+            StoreLevelSelectCamPos();
+        }
+
+        StartSequence(LoadNextScreenAsynchronously(index, !addInHistory));
+    }
+
+    /// <summary>Puts back a history taken top first.</summary>
+    private void RestoreHistory(int[] before)
+    {
+        history.Clear();
+        for (int i = before.Length - 1; i >= 0; i--)
+        {
+            history.Push(before[i]);
+        }
     }
 
     private void StepRing(int step)

@@ -86,7 +86,7 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- scenes ----
 
-    /// <summary>Loads the scene at a build index of content/build.json at once.</summary>
+    /// <summary>Loads the scene at a build index of content/build.json at once; a scene that fails to build throws its error.</summary>
     public Scene.Scene LoadScene(int buildIndex)
     {
         if (World.SceneSource is null)

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Diagnostics;
@@ -148,20 +149,27 @@ public sealed class World : IDisposable
         return pendingLoad;
     }
 
-    /// <summary>Loads the scene at once (hosts use it for the first scene).</summary>
+    /// <summary>Loads the scene at once (hosts use it for the first scene); a scene that fails to build is logged and
+    /// its error thrown, with nothing of it loaded.</summary>
     public Scene LoadScene(int buildIndex)
     {
         MakeCurrent();
-        LoadSceneAsync(buildIndex);
-        return RunPendingLoad()!;
+        var load = LoadSceneAsync(buildIndex);
+        RunPendingLoad();
+        if (load.Error is not null)
+        {
+            ExceptionDispatchInfo.Throw(load.Error);
+        }
+
+        return load.Scene!;
     }
 
-    private Scene? RunPendingLoad()
+    private void RunPendingLoad()
     {
         var load = pendingLoad;
         if (load is null)
         {
-            return null;
+            return;
         }
 
         pendingLoad = null;
@@ -177,10 +185,15 @@ public sealed class World : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error(scene.Name, $"Scene {load.BuildIndex} failed to load: {e.Message}", e);
+
+            // Whatever part of it got in goes again: a broken scene is never shown.
+            UnloadScenes();
+            ActiveScene = null;
+            load.Fail(e);
+            return;
         }
 
         load.Complete(scene);
-        return scene;
     }
 
     private void UnloadScenes()

@@ -1,3 +1,5 @@
+using Lumavale.Platform.Diagnostics;
+
 namespace Lumavale.Platform.Services;
 
 /// <summary>
@@ -21,6 +23,31 @@ public sealed class DataFolders
         persistentDataPath = persistentFolder is null ? UserDataFolder() : Path.GetFullPath(persistentFolder);
     }
 
+    /// <summary>
+    /// The folders for one run of the game, with the user's data folder made now. When it cannot be made (a read-only
+    /// home, a data variable naming a file) one line says so and the run keeps its data in a fresh folder of its own,
+    /// so the preferences hold for this run only and the game still starts.
+    /// </summary>
+    /// <param name="persistentFolder">The user's data folder; none: <see cref="UserDataFolder()"/>.</param>
+    public static DataFolders ForRun(string contentRoot, GameLog log, string? persistentFolder = null)
+    {
+        var folders = new DataFolders(contentRoot, persistentFolder);
+        try
+        {
+            Directory.CreateDirectory(folders.persistentDataPath);
+            return folders;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var runOnly = Directory.CreateTempSubdirectory("lumavale-run-").FullName;
+            log.Warning($"The data folder '{folders.persistentDataPath}' cannot be made ({e.Message}): preferences are kept for this run only");
+            return new DataFolders(contentRoot, runOnly) { IsRunOnly = true };
+        }
+    }
+
+    /// <summary>The data folder is the run's own, not the user's: nothing in it outlives the run.</summary>
+    public bool IsRunOnly { get; private init; }
+
     /// <summary>The user's data folder, created on first use.</summary>
     public string PersistentDataPath
     {
@@ -28,6 +55,15 @@ public sealed class DataFolders
         {
             Directory.CreateDirectory(persistentDataPath);
             return persistentDataPath;
+        }
+    }
+
+    /// <summary>Removes the run's own data folder at the end of the run; the user's is left alone.</summary>
+    public void EndRun()
+    {
+        if (IsRunOnly && Directory.Exists(persistentDataPath))
+        {
+            Directory.Delete(persistentDataPath, recursive: true);
         }
     }
 

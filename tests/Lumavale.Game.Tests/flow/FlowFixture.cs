@@ -55,6 +55,9 @@ internal sealed class FlowFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Build indices whose scene fails to build from now on, as a damaged scene file would.</summary>
+    public HashSet<int> Damaged { get; } = [];
+
     public World World => Host.World;
 
     public GameManager Manager => World.Singletons.Get<GameManager>() ?? throw new InvalidOperationException("No game manager");
@@ -223,7 +226,9 @@ internal sealed class FlowFixture : IDisposable
         /// <summary>Built in code, the ring has no scene files.</summary>
         public int BuildIndexOf(string scenePath) => -1;
 
-        public void Build(World world, int buildIndex, Scene into) => into.AddRoots(buildIndex switch
+        public void Build(World world, int buildIndex, Scene into) => into.AddRoots(fixture.Damaged.Contains(buildIndex)
+            ? throw new ContentException($"scenes/game{buildIndex}.json", "$.nodes", "a node", "the file ends early")
+            : buildIndex switch
         {
             0 => fixture.Home(world),
             1 => LevelSelection(world),

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Core;
 using Core.Enitites.Character_2;
 using Core.Systems.Palette;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Services;
 using Lumavale.Platform.UI;
@@ -58,6 +59,49 @@ public sealed class GameManagerTests
         f.Back();
         Assert.Same(home, f.World.ActiveScene);
         Assert.Equal([0], f.History);
+    }
+
+    /// <summary>Forward from the level selection, round the ring, and back: each time the damaged scene is never the active
+    /// one, the scene left comes back with the history as it was, and the back key still steps back.</summary>
+    [Theory]
+    [InlineData("level picture", 3, 1, new[] { 0, 1 })]
+    [InlineData("next", 3, 2, new[] { 0, 2 })]
+    [InlineData("back", 0, 2, new[] { 0, 2 })]
+    public void A_scene_that_fails_to_load_is_never_shown_and_the_one_left_comes_back(string way, int damaged, int back, int[] history)
+    {
+        using var f = new FlowFixture();
+        if (way == "level picture")
+        {
+            f.Manager.LoadScene(1);
+        }
+        else
+        {
+            f.Manager.StartGameScene(2);
+        }
+
+        f.Settle();
+        f.Damaged.Add(damaged);
+        Action leave = way switch
+        {
+            "level picture" => () => f.Find<LevelSelect>($"Level{damaged}").GoToSpecifiedScene(damaged),
+            "next" => f.Manager.LoadNextScene,
+            _ => f.Host.PressBack,
+        };
+        leave();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            f.Host.Step();
+            Assert.NotEqual(damaged, f.World.ActiveScene?.BuildIndex);
+        }
+
+        At(f, back, history);
+        Assert.True(f.BackButtonShown);
+        Assert.False(f.Manager.LoadingImage!.Node.ActiveSelf);
+        Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Exception is ContentException);
+
+        f.Damaged.Clear();
+        f.Back();
+        At(f, history[^2], history[..^1]);
     }
 
     [Fact]

@@ -269,9 +269,9 @@ public class ContentLoaderTests
             """{ "name": "C", "components": [ { "type": "Gadget", "cont": 1 } ] }"""));
         content.UseBuild("scenes/s.json");
 
-        var scene = content.World.LoadScene(0);
+        Assert.Throws<ContentException>(() => content.World.LoadScene(0));
 
-        Assert.Empty(scene.Roots);
+        Assert.Empty(content.World.LoadedScenes.SelectMany(s => s.Roots));
         Assert.False(content.World.Log.Contains("woke"));
         Assert.True(content.World.Log.Contains("scenes/s.json at $.nodes[2].components[0].cont"));
     }

@@ -1,3 +1,4 @@
+using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Services;
 
 namespace Lumavale.Platform.Tests.Services;
@@ -33,5 +34,44 @@ public class DataFoldersTests
         Assert.Equal(data, folders.PersistentDataPath);
         Assert.True(Directory.Exists(data));
         Assert.Equal(temp.Path, folders.ShippedFilesPath);
+    }
+
+    [Fact]
+    public void A_run_makes_the_user_data_folder_and_leaves_it_after_the_run()
+    {
+        using var temp = new TempFolder();
+        var log = new GameLog(() => 0);
+        var data = Path.Combine(temp.Path, "home", "data");
+
+        var folders = DataFolders.ForRun(temp.Path, log, data);
+        folders.EndRun();
+
+        Assert.False(folders.IsRunOnly);
+        Assert.True(Directory.Exists(data));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/data")]
+    public void A_data_folder_that_cannot_be_made_gives_one_line_and_a_folder_for_the_run(string asked)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("file"), "not a folder");
+        var log = new GameLog(() => 0);
+
+        var folders = DataFolders.ForRun(temp.Path, log, temp.File(asked));
+        var runFolder = folders.PersistentDataPath;
+        new Preferences(log, runFolder).SetInt("COUNT", 6);
+
+        Assert.True(folders.IsRunOnly);
+        Assert.Equal(6, new Preferences(log, runFolder).GetInt("COUNT"));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(temp.File(asked), line.Text, StringComparison.Ordinal);
+
+        folders.EndRun();
+        Assert.False(Directory.Exists(runFolder));
+        Assert.Equal("not a folder", File.ReadAllText(temp.File("file")));
     }
 }
