@@ -3,6 +3,7 @@ using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Desktop;
 
@@ -36,16 +37,25 @@ public static class Program
         return new DesktopHost(options, content.Root).Run(world);
     }
 
+    /// <summary>Names a file of settings to use instead of the data folder's (one for every user of a school's machines).</summary>
+    private const string SettingsFileVariable = "LUMAVALE_SETTINGS";
+
     private static PlatformServices DesktopServices(World world, ContentRoot content)
     {
         var folders = new DataFolders(content.Directory);
+        var overrides = Environment.GetEnvironmentVariable(SettingsFileVariable) is { Length: > 0 } chosen
+            ? Path.GetFullPath(chosen)
+            : Path.Combine(folders.PersistentDataPath, AppInfo.OverridesFileName);
+        var app = AppInfo.Load(Path.Combine(content.Directory, AppInfo.FileName)).WithOverrides(overrides, world.Log);
+        var network = new SystemNetworkStatus();
         return new PlatformServices(
             new Preferences(world.Log, folders.PersistentDataPath),
-            AppInfo.Load(Path.Combine(content.Directory, AppInfo.FileName)),
+            app,
             new DeviceInfo(),
             folders,
             new SystemClock(),
-            new SystemNetworkStatus(),
-            new SystemUrlOpener(world.Log));
+            network,
+            new SystemUrlOpener(world.Log),
+            new HttpWebService(world, WebSettings.From(app, world.Log), network));
     }
 }
