@@ -3,6 +3,7 @@ using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Desktop;
 
@@ -100,12 +101,24 @@ public static class Program
         }
     }
 
-    private static PlatformServices DesktopServices(World world, AppInfo app, DataFolders folders) => new(
-        new Preferences(world.Log, folders.PersistentDataPath),
-        app,
-        new DeviceInfo(),
-        folders,
-        new SystemClock(),
-        new SystemNetworkStatus(),
-        new SystemUrlOpener(world.Log));
+    /// <summary>Names a file of settings to use instead of the data folder's (one for every user of a school's machines).</summary>
+    private const string SettingsFileVariable = "LUMAVALE_SETTINGS";
+
+    private static PlatformServices DesktopServices(World world, AppInfo shipped, DataFolders folders)
+    {
+        var overrides = Environment.GetEnvironmentVariable(SettingsFileVariable) is { Length: > 0 } chosen
+            ? Path.GetFullPath(chosen)
+            : Path.Combine(folders.PersistentDataPath, AppInfo.OverridesFileName);
+        var app = shipped.WithOverrides(overrides, world.Log);
+        var network = new SystemNetworkStatus();
+        return new PlatformServices(
+            new Preferences(world.Log, folders.PersistentDataPath),
+            app,
+            new DeviceInfo(),
+            folders,
+            new SystemClock(),
+            network,
+            new SystemUrlOpener(world.Log),
+            new HttpWebService(world, WebSettings.From(app, world.Log), network));
+    }
 }

@@ -10,7 +10,8 @@ namespace Lumavale.Desktop;
 /// GPU textures of the sprites, rasterised from their SVG files once per size they are drawn at.
 /// Sizes go up in powers of two, so a sprite is never drawn from fewer than half the pixels it covers
 /// and a sprite that grows or shrinks a little keeps its texture. A texture read past its edges (a scrolling
-/// quad) tiles; every other one stops at its edge, so its border never picks up the far side's pixels.
+/// quad) tiles; every other one stops at its edge, so its border never picks up the far side's pixels. A decoded
+/// picture (a downloaded one) brings its own pixels and is uploaded once, at its own size.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class SpriteTextures : IDisposable
     private readonly ContentRoot content;
     private readonly GameLog log;
     private readonly Dictionary<TextureKey, Texture2D> textures = [];
+    private readonly Dictionary<(DecodedPicture Picture, bool Repeat), Texture2D> pictures = [];
     private readonly HashSet<string> broken = [];
 
     public SpriteTextures(ContentRoot content, GameLog log)
@@ -32,6 +34,11 @@ internal sealed class SpriteTextures : IDisposable
     /// an empty one (id 0) when the sprite cannot be drawn.</summary>
     public Texture2D Get(Sprite sprite, float scale, bool repeat = false)
     {
+        if (sprite.Picture is { } picture)
+        {
+            return Get(picture, repeat);
+        }
+
         float longer = MathF.Max(sprite.PixelWidth, sprite.PixelHeight);
         int wanted = Math.Clamp((int)MathF.Ceiling(longer * scale), MinSize, MaxSize);
         var key = new TextureKey(sprite.Path, (int)BitOperations.RoundUpToPowerOf2((uint)wanted), repeat);
@@ -44,7 +51,18 @@ internal sealed class SpriteTextures : IDisposable
         return texture;
     }
 
-    private unsafe Texture2D Load(Sprite sprite, float scale, bool repeat)
+    private Texture2D Get(DecodedPicture picture, bool repeat)
+    {
+        if (!pictures.TryGetValue((picture, repeat), out var texture))
+        {
+            texture = Upload(picture.Pixels, picture.Width, picture.Height, repeat);
+            pictures.Add((picture, repeat), texture);
+        }
+
+        return texture;
+    }
+
+    private Texture2D Load(Sprite sprite, float scale, bool repeat)
     {
         int width = Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * scale));
         int height = Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * scale));
@@ -55,6 +73,12 @@ internal sealed class SpriteTextures : IDisposable
             return default;
         }
 
+        return Upload(pixels, width, height, repeat);
+    }
+
+    /// <summary>Premultiplied RGBA pixels, top row first, as a texture.</summary>
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool repeat)
+    {
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -86,7 +110,7 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in textures.Values.Concat(pictures.Values))
         {
             if (texture.Id != 0)
             {
@@ -95,5 +119,6 @@ internal sealed class SpriteTextures : IDisposable
         }
 
         textures.Clear();
+        pictures.Clear();
     }
 }

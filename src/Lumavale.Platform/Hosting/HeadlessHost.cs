@@ -5,6 +5,7 @@ using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Web;
 using Lumavale.Platform.UI;
 
 namespace Lumavale.Platform.Hosting;
@@ -25,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="dataFolder">The user's data folder (preferences, caches); none: a fresh temporary one, removed on dispose.
     /// Two hosts given the same folder are two starts of the game on one device.</param>
-    /// <param name="app">The build's settings; none: those of the game's content/app.json.</param>
+    /// <param name="app">The build's settings; none: those of the game's content/app.json. Either way a
+    /// <see cref="AppInfo.OverridesFileName"/> in the data folder replaces what it names (a test's stand-in server, short time-outs).</param>
     public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null)
     {
         World = new World(seed);
@@ -36,14 +38,16 @@ public sealed class HeadlessHost : IDisposable
         }
 
         var contentFolder = (content?.Root ?? ContentRoot.Find()).Directory;
+        var settings = (app ?? BuildSettings(contentFolder)).WithOverrides(Path.Combine(dataFolder, AppInfo.OverridesFileName), World.Log);
         World.Services = new PlatformServices(
             new Preferences(World.Log, dataFolder),
-            app ?? BuildSettings(contentFolder),
+            settings,
             new DeviceInfo("en"),
             new DataFolders(contentFolder, dataFolder),
             Clock,
             Network,
-            Urls);
+            Urls,
+            new HttpWebService(World, WebSettings.From(settings, World.Log), Network, loopbackOnly: true));
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
         runner = new FrameRunner(World, Renderer, UiRenderer);
@@ -60,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Wall time as the game sees it; starts at noon on 1 June 2026.</summary>
     public ManualClock Clock { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
 
-    /// <summary>Offline unless a test switches it on.</summary>
+    /// <summary>Offline unless a test switches it on; the web service asks nothing while it is, and only this machine when it is not.</summary>
     public ManualNetworkStatus Network { get; } = new();
 
     /// <summary>The addresses the game opened.</summary>

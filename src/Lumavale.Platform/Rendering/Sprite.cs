@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Lumavale.Platform.Rendering;
 
-/// <summary>An SVG picture as the game sees it: its content path, pixel size and pivot.
-/// Only the backend rasterises; a sprite's world size is its pixel size over <see cref="PixelsPerUnit"/>.</summary>
+/// <summary>A picture as the game sees it: an SVG file of the content by its path, pixel size and pivot (only the
+/// backend rasterises), or a decoded picture that carries its pixels (a downloaded one). A sprite's world size is its
+/// pixel size over <see cref="PixelsPerUnit"/>.</summary>
 public sealed class Sprite
 {
     public const float PixelsPerUnit = 100f;
@@ -16,8 +17,18 @@ public sealed class Sprite
         Pivot = pivot;
     }
 
-    /// <summary>Path under content/, with forward slashes ("sprites/demo/star.svg").</summary>
+    /// <summary>A sprite of the whole of a decoded picture; its path is where the picture came from.</summary>
+    public Sprite(DecodedPicture picture, Vector2 pivot)
+        : this(picture.Source, picture.Width, picture.Height, pivot)
+    {
+        Picture = picture;
+    }
+
+    /// <summary>Path under content/, with forward slashes ("sprites/demo/star.svg"); for a decoded picture its source.</summary>
     public string Path { get; }
+
+    /// <summary>The pixels of a decoded picture; none for an SVG sprite.</summary>
+    public DecodedPicture? Picture { get; }
 
     public float PixelWidth { get; }
 

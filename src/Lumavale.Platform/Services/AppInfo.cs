@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumavale.Platform.Diagnostics;
 
 namespace Lumavale.Platform.Services;
 
@@ -9,6 +10,10 @@ namespace Lumavale.Platform.Services;
 public sealed class AppInfo
 {
     public const string FileName = "app.json";
+
+    /// <summary>A file of settings that replace app.json's without a rebuild (a school's own servers, a test's stand-in):
+    /// one object of keys and values, in the user's data folder.</summary>
+    public const string OverridesFileName = "settings.json";
 
     public AppInfo(string productName, string version, string identifier, string company, IReadOnlyDictionary<string, JsonElement>? settings = null)
     {
@@ -58,6 +63,46 @@ public sealed class AppInfo
         {
             throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
         }
+    }
+
+    /// <summary>These settings with those of <paramref name="overridesFile"/> in their place. A missing file changes
+    /// nothing; a damaged one is logged and changes nothing; a key that app.json does not have is logged and left out,
+    /// so a misspelt key shows up at start.</summary>
+    public AppInfo WithOverrides(string overridesFile, GameLog log)
+    {
+        if (!File.Exists(overridesFile))
+        {
+            return this;
+        }
+
+        var merged = new Dictionary<string, JsonElement>(Settings, StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(overridesFile));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Error($"{overridesFile}: $: expected an object of settings, found {document.RootElement.ValueKind}; the build's settings are kept");
+                return this;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!Settings.ContainsKey(property.Name))
+                {
+                    log.Warning($"{overridesFile}: \"{property.Name}\" is no setting of {FileName}; it is left out");
+                    continue;
+                }
+
+                merged[property.Name] = property.Value.Clone();
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{overridesFile}: not read ({e.Message}); the build's settings are kept");
+            return this;
+        }
+
+        return new AppInfo(ProductName, Version, Identifier, Company, merged);
     }
 
     private static string RequiredText(JsonElement root, string key, string fileName)

@@ -1,12 +1,14 @@
+using Lumavale.Platform.Services.Web;
+
 namespace Lumavale.Platform.Services;
 
 /// <summary>
 /// What the game reaches outside its world: stored preferences, the build's settings, the device, the
-/// data folders, wall time, the network and the address opener. The host builds one and gives it to the world.
+/// data folders, wall time, the network, the address opener and web requests. The host builds one and gives it to the world.
 /// </summary>
 public sealed class PlatformServices
 {
-    public PlatformServices(Preferences preferences, AppInfo app, DeviceInfo device, DataFolders folders, IClock clock, INetworkStatus network, IUrlOpener urls)
+    public PlatformServices(Preferences preferences, AppInfo app, DeviceInfo device, DataFolders folders, IClock clock, INetworkStatus network, IUrlOpener urls, IWebService web)
     {
         Preferences = preferences;
         App = app;
@@ -15,6 +17,7 @@ public sealed class PlatformServices
         Clock = clock;
         Network = network;
         Urls = urls;
+        Web = web;
     }
 
     public Preferences Preferences { get; }
@@ -30,4 +33,7 @@ public sealed class PlatformServices
     public INetworkStatus Network { get; }
 
     public IUrlOpener Urls { get; }
+
+    /// <summary>Web requests, answered on the main thread; nothing is asked while <see cref="Network"/> is offline.</summary>
+    public IWebService Web { get; }
 }

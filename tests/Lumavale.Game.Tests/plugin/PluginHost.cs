@@ -11,7 +11,7 @@ internal static class PluginHost
     {
         var host = new HeadlessHost(seed: seed, dataFolder: dataFolder, app: new AppInfo("Lumavale", version, "com.lumavale.game", "Lumavale"));
         var s = host.World.Services;
-        host.World.Services = new PlatformServices(s.Preferences, s.App, new DeviceInfo(language), s.Folders, s.Clock, s.Network, s.Urls);
+        host.World.Services = new PlatformServices(s.Preferences, s.App, new DeviceInfo(language), s.Folders, s.Clock, s.Network, s.Urls, s.Web);
         return host;
     }
 }

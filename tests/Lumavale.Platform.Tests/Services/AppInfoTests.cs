@@ -1,3 +1,4 @@
+using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Services;
 
 namespace Lumavale.Platform.Tests.Services;
@@ -47,6 +48,55 @@ public class AppInfoTests
 
         Assert.StartsWith("content/app.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_settings_file_replaces_the_values_it_names_and_leaves_out_keys_the_build_lacks()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File(AppInfo.OverridesFileName);
+        File.WriteAllText(file, """{ "SERVER_URL": "http://school.example", "SEVER_URL": "typo", "WEB_TIMEOUT_SECONDS": 3 }""");
+        var log = new GameLog(() => 0);
+
+        var info = AppInfo.Load(ShippedAppFile()).WithOverrides(file, log);
+
+        Assert.Equal("http://school.example", info.Settings["SERVER_URL"].GetString());
+        Assert.Equal(3, info.Settings["WEB_TIMEOUT_SECONDS"].GetInt32());
+        Assert.Equal("https://www.lumavale.example/privacypolicy.php", info.Settings["PRIVACY_POLICY_URL"].GetString());
+        Assert.False(info.Settings.ContainsKey("SEVER_URL"));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal((LogLevel.Warning, $"{file}: \"SEVER_URL\" is no setting of app.json; it is left out"), (warning.Level, warning.Text));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("{ \"SERVER_URL\": ", "not read")]
+    [InlineData("[\"SERVER_URL\"]", "$: expected an object of settings, found Array")]
+    public void No_settings_file_or_a_damaged_one_keeps_the_build_settings(string? text, string? expected)
+    {
+        using var temp = new TempFolder();
+        var file = temp.File(AppInfo.OverridesFileName);
+        if (text is not null)
+        {
+            File.WriteAllText(file, text);
+        }
+
+        var log = new GameLog(() => 0);
+        var shipped = AppInfo.Load(ShippedAppFile());
+
+        var info = shipped.WithOverrides(file, log);
+
+        Assert.Equal(shipped.Settings["SERVER_URL"].GetString(), info.Settings["SERVER_URL"].GetString());
+        if (expected is null)
+        {
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            var error = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.Contains(expected, error.Text, StringComparison.Ordinal);
+        }
     }
 
     private static string ShippedAppFile()
