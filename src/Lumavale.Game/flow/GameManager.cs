@@ -10,6 +10,7 @@ using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
 using Lumavale.Platform.UI;
 using QuillPlugin.Core;
+using QuillPlugin.UI;
 
 namespace Core;
 
@@ -77,6 +78,9 @@ public class GameManager : Behaviour
 
     /// <summary>x: first, y: last build index of the game scenes.</summary>
     public Vector2 gameScenes = new(2, 10);
+
+    /// <summary>Authored: on a start with no consent stored on the device, the privacy consent panel is put up.</summary>
+    public bool askConsentAtStart;
 
     private readonly List<CharacterBehaviour> characters = [];
     private readonly List<InteractiveSystem> systems = [];
@@ -263,6 +267,9 @@ public class GameManager : Behaviour
 
     public void GameRunCounter() => Count++;
 
+    /// <summary>The privacy consent panel, with no one to tell when it is accepted.</summary>
+    public void ShowConsent() => PluginManager.Instance?.UI?.showConsentDialog(null);
+
     /// <summary>Opens the sibling app's store page.</summary>
     public void OpenGlobeURL()
     {
@@ -321,6 +328,11 @@ public class GameManager : Behaviour
 
     protected override void Start()
     {
+        if (askConsentAtStart && !ConsentDialog.IsConsentAgreed)
+        {
+            ShowConsent();
+        }
+
         iEPalette = IEPalette.Instance;
         if (iEPalette is not null && iEPalette.GetISystem() is null)
         {

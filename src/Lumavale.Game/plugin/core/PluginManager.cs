@@ -5,6 +5,7 @@ using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 using QuillPlugin.Localization.CSV;
 using QuillPlugin.UI;
+using QuillPlugin.WebView;
 
 namespace QuillPlugin.Core;
 
@@ -44,7 +45,13 @@ public sealed class PluginManager : IContentAsset<PluginManager>
 
     public LocalizationManager? Localization { get; private set; }
 
+    /// <summary>Alerts, consent, mail and the parental gate.</summary>
+    public UIManager? UI { get; private set; }
+
     public PlayerInfo? PlayerInfo { get; private set; }
+
+    /// <summary>The web view of the more-apps banner.</summary>
+    public WebViewManager? WebView { get; private set; }
 
     /// <summary>The rating prompt; none at version 1.0.</summary>
     public LovingTheGame? LovingTheGame { get; private set; }
@@ -108,7 +115,9 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         }
 
         Localization = new LocalizationManager(world, resources?.Localization, content);
+        UI = new UIManager(world, content, resources);
         PlayerInfo = PlayerInfo.GetPlayerInfo(world);
+        WebView = new WebViewManager(world, content);
         if (!IsFirstRelease(world.Services.App.Version, world))
         {
             var prompt = new Node(world, RatingPromptName);
@@ -144,7 +153,9 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         world?.Singletons.Clear(this);
         Resources = null;
         Localization = null;
+        UI = null;
         PlayerInfo = null;
+        WebView = null;
         LovingTheGame = null;
         webViewClosedHandlers = null;
         world = null;

@@ -4,13 +4,19 @@ using Lumavale.Platform.Scene;
 namespace QuillPlugin.Core;
 
 /// <summary>
-/// What the plug-in takes from the game manager's node: the localisation table (and, as the panels arrive,
-/// their templates), and a way to find the nodes below it.
+/// What the plug-in takes from the game manager's node: the localisation table, the templates of the panels it
+/// shows (each authored inactive; a panel is an active copy), and a way to find the nodes below it.
 /// </summary>
 public sealed class PluginResources : Behaviour
 {
     /// <summary>Authored: the localisation table; none: every text shows its default.</summary>
     public TextAsset? Localization;
+
+    /// <summary>Authored: the typed-answer parental gate.</summary>
+    public Template? ParentalGate;
+
+    /// <summary>Authored: the year-of-birth parental gate, the one the plug-in puts up.</summary>
+    public Template? ParentalGateAge;
 
     /// <summary>The node at <paramref name="nodeName"/> (child names joined with '/') below this one, or none.</summary>
     public Node? GetNode(string nodeName) => nodeName.Split('/').Contains("..") ? null : Node.Find(nodeName);

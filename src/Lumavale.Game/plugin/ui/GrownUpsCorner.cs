@@ -1,0 +1,20 @@
+using Lumavale.Platform.Scene;
+using QuillPlugin.Core;
+
+namespace QuillPlugin.UI;
+
+/// <summary>The development room's buttons: each puts up one of the grown-ups' panels, so it can be tried and looked at.</summary>
+public sealed class GrownUpsCorner : Behaviour
+{
+    /// <summary>Authored: the page the web view names.</summary>
+    public string page = "https://www.lumavale.example/privacypolicy.php";
+
+    private static UIManager? UI => PluginManager.Instance?.UI;
+
+    public void ShowParentalGate() => UI?.ShowParentalDialog(passed => World.Log.Info($"Parental gate: {(passed ? "passed" : "closed")}"));
+
+    public void ShowAlert() =>
+        UI?.showDialog("Time for a break?", "You have played for a while. Shall we stop here?", ["Stop", "Play on"], label => World.Log.Info("Alert: " + label));
+
+    public void ShowWebView() => PluginManager.Instance?.WebView?.webView.openWebView(page, 0, null, null);
+}
