@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Reflection;
+using Core.Enitites;
+using Core.Enitites.Character_2;
 using Core.Systems;
 using Core.Systems.Palette;
 using Lumavale.Platform.Content;
+using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
@@ -12,11 +15,20 @@ namespace Core;
 /// What only the game's rules can tell of the build's scenes, one line per problem: every sound key that a component
 /// of an area can play (its <see cref="SoundKeyAttribute"/> fields as built, and those of the templates it can make)
 /// is in that area's library, and in a game scene so are the palette's, since the palette brings its characters to
-/// every area of every game scene; every level picture names a scene file of the build. A file that does not build
-/// is skipped here: the check of every file reports it.
+/// every area of every game scene; every level picture names a scene file of the build; and every thing a child can
+/// take, in a scene of the build or in any template, has a touch shape at least a fingertip wide and tall. A file that
+/// does not build is skipped here: the check of every file reports it.
 /// </summary>
 public sealed class GameContentCheck(ContentLoader loader)
 {
+    /// <summary>World units (100 pixels each on the 1280 × 720 screen) a small finger covers.</summary>
+    public const float Fingertip = 0.6f;
+
+    /// <summary>A shape authored at exactly a fingertip may come out a rounding short once scaled.</summary>
+    private const float SizeTolerance = 1e-3f;
+
+    private const string TemplateFolder = "templates/";
+
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private readonly Dictionary<Type, FieldInfo[]> keyFields = [];
@@ -47,6 +59,15 @@ public sealed class GameContentCheck(ContentLoader loader)
             }
 
             CheckLevelPictures(path, roots, build, problems);
+            CheckTouchSizes(path, roots, problems);
+        }
+
+        foreach (var path in loader.Root.AllFiles().Where(p => p.StartsWith(TemplateFolder, StringComparison.Ordinal) && p.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            if (TryBuild(() => loader.LoadTemplate(path).Build(world)) is { } root)
+            {
+                CheckTouchSizes(path, [root], problems);
+            }
         }
 
         return problems;
@@ -219,6 +240,40 @@ public sealed class GameContentCheck(ContentLoader loader)
                 problems.Add($"{scene}: level picture {picture.Node.GetPath()} opens {picture.scene}, which is not in {ContentRoot.BuildFile}");
             }
         }
+    }
+
+    /// <summary>Every object a child can take must be pressable with a fingertip: each of its touch shapes, at the scale
+    /// it is built at, is at least <see cref="Fingertip"/> in both directions. The strip and what is authored static stay
+    /// put under a press, so they are not taken; a thing that only its own code makes static counts as one to take here.</summary>
+    private static void CheckTouchSizes(string file, List<Node> roots, List<string> problems)
+    {
+        foreach (var thing in Components<IObject>(roots))
+        {
+            if (thing is IOScrollingObject || thing.IsStatic)
+            {
+                continue;
+            }
+
+            foreach (var shape in TouchShapes(thing))
+            {
+                var size = shape.Bounds.Size;
+                if (size.X < Fingertip - SizeTolerance || size.Y < Fingertip - SizeTolerance)
+                {
+                    problems.Add($"{file}: {thing.Node.GetPath()} can be taken, but its touch shape {shape.Node.Name} is {size.X:0.##} × {size.Y:0.##} world units, under a fingertip ({Fingertip} × {Fingertip})");
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>What a press on the thing must hit: a character's are the shapes of its poses, which it takes in turn.</summary>
+    private static List<Collider2D> TouchShapes(IObject thing)
+    {
+        var poses = new List<CharacterState>();
+        thing.Node.GetComponentsInChildren(poses, includeInactive: true);
+        var shapes = poses.Where(p => p.Node.GetComponentInParent<IObject>(includeInactive: true) == thing)
+            .Select(p => p.touchCollider ?? p.GetComponent<Collider2D>()).OfType<Collider2D>().ToList();
+        return shapes.Count > 0 ? shapes : [thing.TouchCollider];
     }
 
     private readonly record struct Played(string Where, string Key);

@@ -128,6 +128,28 @@ public sealed class HouseLivingTests() : SceneTest(11)
         Assert.False(bathroom.Node.ActiveSelf);
     }
 
+    /// <summary>The frames are a quarter of a unit tall: a fingertip just above or below them still takes them.</summary>
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(-0.25f)]
+    public void The_bathroom_sunglasses_are_taken_by_a_fingertip_just_off_their_frames(float offFrames)
+    {
+        host.LoadScene(ScenePath);
+        host.Step(30);
+        host.ClickDoor(Find("Living"), 60);
+        var glasses = Get<EyeWear>("SunGlasses");
+        var at = glasses.Position;
+        var press = new Vector2(at.X, glasses.MainCollider.Bounds.Center.Y + offFrames);
+
+        host.PressWorld(0, press);
+        host.Step();
+        host.DragFinger(press, press + new Vector2(2, 1));
+
+        Assert.True(glasses.IsSelected);
+        Assert.True(glasses.Position.X > at.X + 1, $"the glasses stayed at {glasses.Position}");
+        host.Release(0);
+    }
+
     [Fact]
     public void A_child_seats_a_character_on_the_sofa_crowns_it_with_a_hat_and_finds_it_in_the_palette_of_the_next_scene()
     {

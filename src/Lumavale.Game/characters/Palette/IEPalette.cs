@@ -293,14 +293,15 @@ public sealed class IEPalette : IObject
         return null;
     }
 
-    /// <summary>Lays the row out centred on the contents node and works out its scroll limits.</summary>
+    /// <summary>Lays the row out centred on the contents node and works out its scroll limits: scrolled to its end, the
+    /// row stops where the palette's button begins, so no character waits under the button.</summary>
     public void UpdatePositions(LerpFunction? lerp)
     {
         list.RemoveAll(item => item is null || item.Node.IsDestroyed);
         float total = offsetBetweenObjects * list.Count;
         leftLimit = -total / 2;
         rightLimit = total / 2;
-        leftLimitSoft = MathF.Min((-total / 2) + (ViewWidth / 2), 0);
+        leftLimitSoft = MathF.Min((-total / 2) + (ViewWidth / 2) - ButtonWidth(), 0);
         rightLimitSoft = MathF.Max((total / 2) - (ViewWidth / 2), 0);
         float x = (-total / 2) + (offsetBetweenObjects / 2);
         foreach (var item in list)
@@ -487,6 +488,19 @@ public sealed class IEPalette : IObject
         {
             button.OnClick.AddListener(() => TogglePalette(true));
         }
+    }
+
+    /// <summary>How much of the strip's right end, in world units, the button covers on the screen.</summary>
+    private float ButtonWidth()
+    {
+        var button = Node.GetComponentInChildren<UiButton>(includeInactive: true)?.GetComponent<UiRect>();
+        if (button is null || iSystem?.Camera is not { } camera || button.ScreenRect.Size.X <= 0)
+        {
+            // Not laid out on a screen: nothing to keep clear of.
+            return 0;
+        }
+
+        return MathF.Max(0, (camera.Screen.Width - button.ScreenRect.Min.X) * camera.UnitsPerPixel);
     }
 
     /// <summary>Overlap in x and y only, like every drop test.</summary>

@@ -13,8 +13,9 @@ namespace Core.Enitites;
 /// The strip that owns an area's camera position: the last listener of every pointer event. Dragging the background
 /// pans the view with the finger and flings it on release; a vertical flick or drag moves it between camera tracks;
 /// a held object near a screen edge scrolls it; parallax layers follow at their depth, and the next- or
-/// previous-scene hint fades in when the view reaches an end. It is static, so the generic drag and release of
-/// objects never move it, and it is updated by the system directly rather than registered as a draggable object.
+/// previous-scene hint fades in for a moment when the view reaches an end. It is static, so the generic drag and
+/// release of objects never move it, and it is updated by the system directly rather than registered as a draggable
+/// object.
 /// </summary>
 public class IOScrollingObject : IObject
 {
@@ -41,6 +42,9 @@ public class IOScrollingObject : IObject
 
     private const float PanStep = 0.01f;
 
+    /// <summary>A hint goes quickly once the view moves away from its end.</summary>
+    private const float HintFadeOutSeconds = 0.5f;
+
     /// <summary>Sums of frame times and targets clamped to an end are equal within this.</summary>
     private const float Tolerance = 1e-4f;
 
@@ -63,6 +67,9 @@ public class IOScrollingObject : IObject
 
     /// <summary>Parallax reference depth: a layer this deep moves with the camera, one at depth 0 with the scene.</summary>
     public float D = 100f;
+
+    /// <summary>Seconds a scene-end hint stays once it has faded in; then it fades away, so it never sits like a button.</summary>
+    public float hintShowTime = 3f;
 
     /// <summary>The camera position the system copies each frame.</summary>
     [RuntimeState]
@@ -94,6 +101,8 @@ public class IOScrollingObject : IObject
     private Vector3[] originalPositions = [];
     private Node[] parallaxTransforms = [];
     private Sequence? panCameraCoroutine;
+    private Sequence? prevFade;
+    private Sequence? nextFade;
     private bool reached;
 
     /// <summary>Where the view is heading.</summary>
@@ -410,25 +419,58 @@ public class IOScrollingObject : IObject
         }
     }
 
-    /// <summary>Fades the next- or previous-scene hint in once each time the view arrives at that end.</summary>
+    /// <summary>Fades the next- or previous-scene hint in once each time the view arrives at that end, and away again
+    /// after a while or as soon as the view leaves the end.</summary>
     private void DirectNextScene()
     {
         bool atRight = MathF.Abs(targetPosition.X - rightLimitSoft) <= Tolerance;
         bool atLeft = MathF.Abs(targetPosition.X - leftLimitSoft) <= Tolerance;
         if (!atRight && !atLeft)
         {
-            reached = false;
+            if (reached)
+            {
+                reached = false;
+                Fade(prev, ref prevFade, show: false);
+                Fade(next, ref nextFade, show: false);
+            }
+
             return;
         }
 
-        var hint = atRight ? next : prev;
-        if (reached || hint is null || hint.IsDestroyed)
+        if (reached)
         {
             return;
         }
 
         reached = true;
-        StartSequence(FadeAlphaGraphicUI.CrossFadeAlphaFixed_Coroutine(hint, 1, null));
+        if (atRight)
+        {
+            Fade(next, ref nextFade, show: true);
+        }
+        else
+        {
+            Fade(prev, ref prevFade, show: true);
+        }
+    }
+
+    /// <summary>Replaces the hint's running fade with showing it for a while, or with its quick fade away; a hint the
+    /// area does not have is skipped.</summary>
+    private void Fade(Node? hint, ref Sequence? fade, bool show)
+    {
+        if (hint is null || hint.IsDestroyed)
+        {
+            return;
+        }
+
+        StopSequence(fade);
+        fade = StartSequence(show ? ShowHintCoroutine(hint) : FadeAlphaGraphicUI.CrossFadeAlpha_Coroutine(hint, 0, HintFadeOutSeconds, null));
+    }
+
+    private IEnumerator ShowHintCoroutine(Node hint)
+    {
+        yield return FadeAlphaGraphicUI.CrossFadeAlphaFixed_Coroutine(hint, 1, null);
+        yield return new WaitSeconds(hintShowTime);
+        yield return FadeAlphaGraphicUI.CrossFadeAlpha_Coroutine(hint, 0, HintFadeOutSeconds, null);
     }
 
     private IEnumerator PanCameraCoroutine(float start, float end)

@@ -11,16 +11,20 @@ public sealed class IEPaletteTests
     /// <summary>Below the row's characters but inside the strip: a press here only scrolls.</summary>
     private static readonly Vector2 OnStrip = new(0.5f, -1.5f);
 
+    /// <summary>Scrolled to its end, the row stops short of the button: 200 of the canvas's 1080 units of the 11.25
+    /// units the view is tall.</summary>
+    private const float ButtonWidth = 200f / 1080f * 11.25f;
+
     [Theory]
-    [InlineData(5, 7.5f, 0f)]
-    [InlineData(10, 15f, 5f)]
-    [InlineData(7, 10.5f, 0.5f)]
-    public void Lays_the_row_out_centred_with_hard_and_soft_limits(int count, float half, float soft)
+    [InlineData(5, 7.5f, 0f, 0f)]
+    [InlineData(10, 15f, -5f - ButtonWidth, 5f)]
+    [InlineData(7, 10.5f, -0.5f - ButtonWidth, 0.5f)]
+    public void Lays_the_row_out_centred_with_hard_and_soft_limits(int count, float half, float leftSoft, float rightSoft)
     {
         using var f = new PaletteFixture(count);
 
         Assert.Equal((-half, half), (f.Palette.leftLimit, f.Palette.rightLimit));
-        Assert.Equal((-soft, soft), (f.Palette.leftLimitSoft, f.Palette.rightLimitSoft), new Tolerance());
+        Assert.Equal((leftSoft, rightSoft), (f.Palette.leftLimitSoft, f.Palette.rightLimitSoft), new Tolerance());
         var xs = f.Palette.list.Select(o => o.LocalPosition.X).ToArray();
         Assert.Equal(Enumerable.Range(0, count).Select(i => -half + 1.5f + (3 * i)), xs, new Tolerance());
         Assert.All(f.Palette.list, o => Assert.Equal(-0.5f, o.Bottom - f.Contents.WorldPosition.Y, 3));
@@ -43,7 +47,7 @@ public sealed class IEPaletteTests
 
     [Theory]
     [InlineData(5, -1f, 3, 0f)]   // a row narrower than the view always settles centred
-    [InlineData(10, -1f, 3, -5f)] // -3, flung by 5 × -1, clamped to the soft limit
+    [InlineData(10, -1f, 3, -5f - ButtonWidth)] // -3, flung by 5 × -1, clamped to the soft limit
     [InlineData(10, 1f, 3, 5f)]
     [InlineData(10, -0.25f, 2, -1.75f)] // -0.5 flung by 5 × -0.25, inside the limits
     public void Scrolls_with_the_finger_flings_and_settles_within_its_soft_limits(int count, float step, int steps, float settled)

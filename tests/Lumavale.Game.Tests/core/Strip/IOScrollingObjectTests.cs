@@ -289,6 +289,36 @@ public sealed class IOScrollingObjectTests
         Assert.Equal(1f, prev.Color.A);
     }
 
+    /// <summary>A hint that stayed would look like a button: it goes after its few seconds, or as soon as the view moves.</summary>
+    [Fact]
+    public void A_hint_fades_away_after_its_show_time_and_as_soon_as_the_view_leaves_its_end()
+    {
+        SpriteRenderer next = null!;
+        using var area = Build(author: a => next = Hint(a, "NxtScene"));
+        var strip = area.System.ScrollingListner;
+
+        DragView(area, -600);
+        area.Host.StepSeconds(1.2f + strip.hintShowTime - 0.3f);
+        Assert.Equal(1f, next.Color.A);
+        area.Host.StepSeconds(0.9f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0), next.Color);
+
+        DragView(area, 144);
+        area.Host.Step(60);
+        DragView(area, -600);
+        area.Host.StepSeconds(1.2f);
+        Assert.Equal(1f, next.Color.A);
+        DragView(area, 144);
+        area.Host.StepSeconds(0.25f);
+        Assert.InRange(next.Color.A, 0.3f, 0.7f);
+        area.Host.StepSeconds(0.3f);
+        Assert.Equal(0f, next.Color.A);
+
+        // Back at the end while it fades, it shows again from clear.
+        DragView(area, -600);
+        Assert.InRange(next.Color.A, 0.01f, 0.05f);
+    }
+
     [Fact]
     public void The_automatic_pan_sweeps_in_from_the_right_and_settles_where_the_view_was()
     {
