@@ -215,6 +215,75 @@ public sealed class HouseBedroomTests : SceneTest
         Assert.Equal("Stand", climber.stateManager!.currentState!.Node.Name);
     }
 
+    [Fact]
+    public void A_tap_on_the_house_door_in_the_garden_goes_back_into_the_bedroom()
+    {
+        host.ClickDoor(Bedroom.Node, 90);
+        var door = Get<IOSceneSwitch>(Garden, "HouseDoor");
+        host.Tap(door.TouchCollider.Bounds.Center, 60);
+        Assert.True(Bedroom.Node.ActiveSelf);
+        Assert.False(Garden.Node.ActiveSelf);
+        Assert.Same(Bedroom, Palette.GetISystem());
+    }
+
+    [Fact]
+    public void A_hat_comes_off_onto_the_bed_post_for_bed_and_goes_back_on_the_head_on_getting_up()
+    {
+        var bed = Get<IEBed>(Bedroom, "BedMiddle");
+        Bedroom.ScrollingListner.StartPanning(bed.Node.WorldPosition.X, bed.Node.WorldPosition.X);
+        host.Step(90);
+        var sleeper = PullCharacterOut(new Vector2(bed.Left - 1.2f, -2.2f));
+        var hats = new List<HeadWear>();
+        Bedroom.Node.GetComponentsInChildren(hats);
+        var hat = hats.Single(h => h.Node.Name == "Hat_Party" && h.Parent is not CharacterBehaviour);
+        Carry(hat, Head(sleeper));
+        Assert.Same(hat, sleeper.wearablesData.headWearHandler.current);
+
+        Carry(sleeper, new Vector2(bed.Node.WorldPosition.X, bed.Top + 1.3f));
+        Assert.Same(sleeper, bed.currentCharacter);
+        host.StepSeconds(2);
+
+        // Nothing drawn with the sleeper reaches into the headboard, the bed's left post.
+        float headboard = bed.Left + 0.34f;
+        var drawn = new List<SpriteRenderer>();
+        sleeper.Node.GetComponentsInChildren(drawn);
+        Assert.All(drawn.Where(r => r.Sprite is not null), r =>
+            Assert.True(r.Bounds.Min.X >= headboard, $"{r.Node.Name} reaches x {r.Bounds.Min.X}, into the headboard at {headboard}"));
+        Assert.Same(bed, hat.Parent);
+        Assert.InRange(hat.Bottom, bed.Top - 0.2f, bed.Top + 0.2f);
+
+        // Picked up out of bed, the sleeper has its hat on again.
+        Carry(sleeper, new Vector2(bed.Left - 1.5f, -1.4f));
+        Assert.Null(bed.currentCharacter);
+        Assert.Same(hat, sleeper.wearablesData.headWearHandler.current);
+        Assert.Same(sleeper, hat.Parent);
+    }
+
+    [Fact]
+    public void A_hat_let_go_on_the_floor_behind_the_middle_bed_comes_down_in_front_of_it()
+    {
+        var hats = new List<HeadWear>();
+        Bedroom.Node.GetComponentsInChildren(hats);
+        var hat = hats.Single(h => h.Node.Name == "Hat_Party" && h.Node.GetComponentInParent<IEPalette>() is null);
+        var bed = Get<IEBed>(Bedroom, "BedMiddle");
+        Bedroom.ScrollingListner.StartPanning(bed.Node.WorldPosition.X, bed.Node.WorldPosition.X);
+        host.Step(90);
+
+        // Just above the foot of the bed, where the floor would leave it drawn under the bed.
+        Carry(hat, new Vector2(bed.Left + 0.9f, bed.Bottom + 0.5f));
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(hat);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the hat, at y {hat.Bottom:F2}, z {hat.Position.Z:F2}, is hidden");
+    }
+
+    private static Vector2 Head(CharacterBehaviour character)
+    {
+        var anchor = character.wearablesData.headWearHandler.headWear!.Node.WorldPosition;
+        return new Vector2(anchor.X, anchor.Y);
+    }
+
     private IEnumerable<string> Warnings => host.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString());
 
     /// <summary>Opens the palette with its toggle, drags the character nearest the middle of the view of

@@ -189,6 +189,92 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.True(sausage.Position.Z > InteractiveSystem.DRAG_Z_ORDER + 1, "the sausage rests, not at drag depth");
     }
 
+    [Fact]
+    public void A_character_that_eats_shows_a_chewing_mouth_on_its_face_for_a_moment()
+    {
+        var character = PullCharacterOut(new Vector2(-4.6f, -1.2f));
+        var mouth = character.GetComponentInChildren<CharacterMouth>()!;
+        var chewing = mouth.eatingAnimation;
+        Assert.NotNull(chewing);
+        Assert.False(chewing.ActiveSelf);
+
+        // Carried to the mouth and let go there: the chewing shows at once and is gone a second later.
+        var apple = Get<IOEatableAdvanced>("Apple");
+        var from = Middle(apple);
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, mouth.MainCollider.Bounds.Center - new Vector2(0, Lift));
+        host.Step(60);
+        host.Release(0);
+        host.Step(10);
+        Assert.True(chewing.ActiveInHierarchy, "no chewing mouth while eating");
+        var face = chewing.GetComponent<SpriteRenderer>()!;
+        var head = mouth.Node.Parent!.FindChild("Head")!.GetComponent<SpriteRenderer>()!;
+        var glasses = mouth.Node.Parent!.FindChild("EyeWear")!.GetComponent<SpriteRenderer>()!;
+        Assert.InRange(face.SortingOrder, head.SortingOrder + 1, glasses.SortingOrder - 1);
+        Assert.True(head.Bounds.Contains(face.Bounds.Center), "the chewing mouth is not on the face");
+
+        host.StepSeconds(1);
+        Assert.False(chewing.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_jug_carried_over_a_glass_tips_and_pours_what_it_holds_into_it_and_stands_up_again_when_let_go()
+    {
+        var jug = Get<Larkspur.Gloomhall.IORotatingFiller>("Jug");
+        var glass = Get<IOGlass>("GlassShort");
+        Assert.Equal(Color.Clear, glass.fillerRenderer!.Color);
+        var water = jug.Node.Find("Sprite/Water")!.GetComponent<SpriteRenderer>()!.Color;
+        Assert.NotEqual(Color.Clear, water);
+
+        // The spout is at the jug's top left: the jug goes just right of the glass and a little above it.
+        int before = host.Sounds.Count;
+        var over = new Vector2(glass.Right + 0.3f, glass.Top + 0.5f);
+        var from = Middle(jug);
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, over - new Vector2(0, Lift));
+        host.StepSeconds(1.5f);
+        Assert.Equal(water, glass.fillerRenderer.Color);
+        Assert.Equal(Color.Clear, Get<IOGlass>("GlassUnderTap").fillerRenderer!.Color);
+        Assert.Equal(1, HeardSince(before, "splash"));
+
+        // Held on over the glass it has filled, the jug tips back; let go, it is upright and lands.
+        Assert.Equal(0, jug.renderer!.Node.LocalRotation, 2);
+        host.DragFinger(over - new Vector2(0, Lift), new Vector2(-7.5f, -4.5f));
+        host.Release(0);
+        host.Step(90);
+        Assert.Equal(0, jug.renderer.Node.LocalRotation, 2);
+        Assert.InRange(jug.Bottom, -3.6f, -1f);
+    }
+
+    [Fact]
+    public void A_tap_on_the_closed_bin_lifts_its_lid_so_a_banana_goes_in_and_the_next_tap_shuts_it()
+    {
+        var bin = Get<IODustbin>("Dustbin");
+        var lid = Get<IODustbinTop>("Lid");
+        Kitchen.ScrollingListner.StartPanning(bin.Position.X, bin.Position.X);
+        host.Step(90);
+        Assert.Same(bin, lid.Parent);
+        Assert.True(bin.isClosed);
+        var body = new Vector2(bin.Position.X, bin.Position.Y + 0.5f);
+
+        host.Tap(body, 30);
+        Assert.False(bin.isClosed);
+        Assert.Same(bin, lid.Parent);
+        Assert.True(lid.Node.LocalRotation > 30, "the lid is not lifted");
+        Assert.True(lid.Top > bin.Top + 0.5f, "the open lid does not stand up above the bin");
+
+        var banana = Get<IOEatableAdvanced>("Banana");
+        Carry(banana, new Vector2(bin.Position.X, bin.Top - 0.2f));
+        Assert.True(banana.Position.Y < -50, "the banana did not go into the open bin");
+
+        host.Tap(body, 30);
+        Assert.True(bin.isClosed);
+        Assert.Equal(0, lid.Node.LocalRotation, 2);
+        Assert.Equal(bin.Top, lid.Bottom, 1);
+    }
+
     private static IEnumerable<IOEatableAdvanced> HotDogs(InteractiveSystem area)
     {
         var food = new List<IOEatableAdvanced>();

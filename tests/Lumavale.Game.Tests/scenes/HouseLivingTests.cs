@@ -276,6 +276,52 @@ public sealed class HouseLivingTests() : SceneTest(11)
         AssertDrawnUnderTheStrip(Get<EyeWear>("SunGlasses"));
     }
 
+    [Fact]
+    public void In_the_bathroom_the_duck_and_the_boat_both_float_in_the_bath()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        host.Click(Get<UiRect>("DoorButton"), 60);
+        var tub = Get<IOChair>("Bathtub");
+
+        var water = Get<IOBasket>("Water");
+        float rim = tub.Node.FindChild("Front")!.GetComponent<SpriteRenderer>()!.Bounds.Max.Y;
+        foreach (var (toy, x) in new[] { ("RubberDuck", tub.Position.X - 0.8f), ("Boat", tub.Position.X + 0.8f) })
+        {
+            var thing = Get<IOSimple>(toy);
+            Carry(thing, new Vector2(x, tub.Top + 0.3f));
+            Assert.Same(water, thing.Parent);
+            Assert.True(thing.Top > rim, $"{toy} sank out of sight");
+            Assert.True(thing.Bottom < rim, $"{toy} does not sit in the water");
+        }
+    }
+
+    [Theory]
+    [InlineData("BasinTap")]
+    [InlineData("Toilet")]
+    public void In_the_bathroom_a_tap_on_the_basin_tap_runs_the_water_and_a_tap_on_the_toilet_flushes_it(string name)
+    {
+        host.LoadScene(ScenePath);
+        host.Step();
+        host.Click(Get<UiRect>("DoorButton"), 60);
+        var thing = Get<IObject>(name);
+        int before = host.Sounds.Count;
+        host.Tap(thing.TouchCollider.Bounds.Center, 10);
+
+        if (thing is IOWaterTap tap)
+        {
+            Assert.True(tap.isTap);
+            Assert.True(tap.watertap!.ActiveInHierarchy, "no water runs");
+            host.Tap(thing.TouchCollider.Bounds.Center, 10);
+            Assert.False(tap.watertap.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.Contains(host.Sounds.Skip(before), s => s.Clip == "flush");
+            Assert.Equal("PlayFlush", ((IOToilet)thing).animator1!.GetCurrentStateName(0));
+        }
+    }
+
     /// <summary>The open strip takes the touch where <paramref name="thing"/> lies, so it must be drawn over it.</summary>
     private void AssertDrawnUnderTheStrip(IObject thing)
     {
@@ -348,7 +394,7 @@ public sealed class HouseLivingTests() : SceneTest(11)
     }
 
     [Fact]
-    public void A_towel_let_go_in_the_bathtub_stays_in_sight_instead_of_sinking_behind_its_front()
+    public void A_towel_let_go_in_the_bathtub_floats_on_its_water_above_the_rim_where_a_finger_takes_it_again()
     {
         host.LoadScene(ScenePath);
         host.StepSeconds(3);
@@ -359,11 +405,13 @@ public sealed class HouseLivingTests() : SceneTest(11)
         Carry(towel, new Vector2(tub.Node.WorldPosition.X, tub.Node.WorldPosition.Y + 1.2f));
         host.StepSeconds(1);
 
-        var sight = new Sight();
-        sight.Read(host.DrawList);
-        float? hidden = sight.HiddenShare(towel);
-        Assert.NotSame(tub, towel.Parent);
-        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the towel, at y {towel.Bottom:F2}, z {towel.Position.Z:F2}, is hidden");
+        // The tub's front reaches 0.94 above its foot: the towel floats with most of it above that rim.
+        float rim = tub.Node.WorldPosition.Y + 0.94f;
+        Assert.Same(Get<IOBasket>("Water"), towel.Parent);
+        Assert.True(towel.Top - rim > 0.5f * towel.Height, $"the towel's top is {towel.Top - rim:F2} above the rim");
+        host.PressWorld(0, new Vector2(towel.Position.X, (rim + towel.Top) / 2));
+        host.Step(2);
+        Assert.True(towel.IsSelected);
     }
 
     private float CameraX => Get<InteractiveSystem>("Living").Camera.Node.WorldPosition.X;

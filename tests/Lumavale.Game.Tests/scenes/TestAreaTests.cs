@@ -114,7 +114,7 @@ public sealed class TestAreaTests : SceneTest
         { "Ball", -1.0f, -1.8f, "Floor", float.NaN },
         { "Ball", 2.2f, -3.5f, "Floor", -3.6f },
         { "Ball", -6.3f, -2.0f, "Floor", float.NaN },
-        { "Clock", 1.0f, -1.6f, "Floor", float.NaN },
+        { "Clock", -0.9f, -1.6f, "Floor", float.NaN },
         { "Duck", -0.3f, 1.5f, "Shelf", float.NaN },
         { "Duck", -0.3f, 2.8f, "Shelf", float.NaN },
         { "Duck", 1.6f, 2.5f, "Wall", float.NaN },

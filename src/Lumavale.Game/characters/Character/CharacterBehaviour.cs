@@ -112,11 +112,13 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
         wearablesData.bodyWearHandler.Leave();
     }
 
-    /// <summary>Wearables are worn; anything else is left to the hands, the mouth or the floor.</summary>
+    /// <summary>Wearables are worn, but a hat given to a sleeper waits with its bed until it gets up; anything else
+    /// is left to the hands, the mouth or the floor.</summary>
     public override bool OnHandleInteractee(IObject interactee) => interactee switch
     {
         BodyWear costume when costume.id == ID.BODY_WEAR => wearablesData.bodyWearHandler.Apply(costume),
         EyeWear glasses when glasses.id == ID.EYE_WEAR => wearablesData.eyeWearHandler.Apply(glasses),
+        HeadWear hat when hat.id == ID.HEAD_WEAR && parent is IEBed bed => bed.KeepHeadWear(hat),
         HeadWear hat when hat.id == ID.HEAD_WEAR => wearablesData.headWearHandler.Apply(hat),
         _ => false,
     };

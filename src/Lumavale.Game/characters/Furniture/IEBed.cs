@@ -5,7 +5,11 @@ using Lumavale.Platform.Scene;
 
 namespace Core.Enitites;
 
-/// <summary>A bed for one character: it lies down with its sleep point on the bed's, tucked under the bed sheet.</summary>
+/// <summary>
+/// A bed for one character: it lies down with its sleep point on the bed's, tucked under the bed sheet. A hat comes
+/// off for bed: the bed hangs it on its post and puts it back on the sleeper's head when it gets up, so a lying head
+/// never wears a hat through the headboard.
+/// </summary>
 public class IEBed : IEntity
 {
     private const string BedSheetName = "BedSheet";
@@ -20,6 +24,13 @@ public class IEBed : IEntity
     public Vector3 sleepPoint;
 
     public Node? bedSheet;
+
+    /// <summary>Authored local point where the sleeper's hat waits (its brim on the foot post).</summary>
+    public Vector3 hatPoint;
+
+    /// <summary>The sleeper's hat, waiting at <see cref="hatPoint"/>, or none.</summary>
+    [RuntimeState]
+    public HeadWear? keptHeadWear;
 
     /// <summary>The sleeper, or none.</summary>
     [RuntimeState]
@@ -53,15 +64,52 @@ public class IEBed : IEntity
         }
 
         currentCharacter = character;
+        if (character.wearablesData.headWearHandler.current is { } hat)
+        {
+            KeepHeadWear(hat);
+        }
+
+        return true;
+    }
+
+    /// <summary>Hangs the sleeper's hat on the post until it gets up; the post holds one.</summary>
+    public bool KeepHeadWear(HeadWear hat)
+    {
+        if (keptHeadWear is not null)
+        {
+            return false;
+        }
+
+        hat.SetParent(this, null);
+        hat.MoveTo(hatPoint, null, true);
+        keptHeadWear = hat;
         return true;
     }
 
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child == currentCharacter)
+        if (child == keptHeadWear)
+        {
+            keptHeadWear = null;
+        }
+        else if (child == currentCharacter)
         {
             currentCharacter = null;
+            GiveHatBack((CharacterBehaviour)child);
+        }
+    }
+
+    /// <summary>Up again, the sleeper has its hat back on.</summary>
+    private void GiveHatBack(CharacterBehaviour character)
+    {
+        if (keptHeadWear is { } hat)
+        {
+            keptHeadWear = null;
+            if (!hat.IsDestroyed)
+            {
+                character.wearablesData.headWearHandler.Apply(hat);
+            }
         }
     }
 }

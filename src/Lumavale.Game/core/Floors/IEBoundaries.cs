@@ -8,10 +8,19 @@ public class IEBoundaries : IEntity
     /// <summary>The gap left between the boundary and a pushed-out object.</summary>
     public float multiplier = 0.1f;
 
+    // Pushed out onto another boundary that pushes it back here, a thing would be released again and again forever:
+    // while this boundary's own release again runs, it leaves the thing to the others and the ground.
+    private bool releasingAgain;
+
     public override void Init() => id = ID.BOUNDARIES;
 
     public override bool OnHandleInteractee(IObject interactee)
     {
+        if (releasingAgain)
+        {
+            return false;
+        }
+
         var p = interactee.Position;
         var middle = MainCollider.Bounds.Center;
         if (direction == Direction.HORIZONTAL)
@@ -27,7 +36,16 @@ public class IEBoundaries : IEntity
                 : interactee.PositionAfterSettingBottom(Top + multiplier);
         }
 
-        interactee.OnReleased();
+        releasingAgain = true;
+        try
+        {
+            interactee.OnReleased();
+        }
+        finally
+        {
+            releasingAgain = false;
+        }
+
         return true;
     }
 }

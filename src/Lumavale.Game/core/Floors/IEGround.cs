@@ -3,7 +3,8 @@ using Lumavale.Platform.Content;
 
 namespace Core.Enitites;
 
-/// <summary>A floor: an object let go on it stays where it is, drawn deeper the higher its bottom is on the floor.</summary>
+/// <summary>A floor: an object let go on it stays where it is, drawn deeper the higher its bottom is on the floor,
+/// unless the room would hide it there: then it comes down in front of what would.</summary>
 public class IEGround : IEGroundSurface
 {
     public float width = 50;
@@ -39,7 +40,18 @@ public class IEGround : IEGroundSurface
             return false;
         }
 
-        interactee.Position = interactee.Position with { Z = GetZOrder(interactee.Bottom) };
+        // Let go where something of the room is drawn over it (behind a bed), it comes down in front of that instead.
+        float z = GetZOrder(interactee.Bottom);
+        var (line, seen) = iSystem?.mainGround?.InSight(interactee, interactee.Bottom, z) ?? (interactee.Bottom, z);
+        if (line < interactee.Bottom)
+        {
+            interactee.DropTo(line, seen);
+        }
+        else
+        {
+            interactee.Position = interactee.Position with { Z = seen };
+        }
+
         return true;
     }
 }

@@ -88,7 +88,8 @@ public class IEMainGround : IEGround
     /// <summary>
     /// Where something coming down with its bottom to <paramref name="line"/>, at depth <paramref name="z"/>, stays in
     /// sight: when more than a sliver of it would be drawn under something of the room (a sofa, a bin, a counter), it
-    /// lands instead on the floor just in front of that, drawn nearer than it.
+    /// lands instead on the floor just in front of that, drawn nearer than it (or clear below what is drawn over all the
+    /// room's things, such as a bed sheet).
     /// </summary>
     public (float Line, float Z) InSight(IObject interactee, float line, float z)
     {
@@ -104,7 +105,9 @@ public class IEMainGround : IEGround
                 break;
             }
 
-            line = MathF.Max(hider.Bounds.Min.Y - InFront, bottomLimit);
+            // Drawn over by depth, being nearer is enough; drawn over whatever the depth (a bed sheet), it lands clear below.
+            float below = DrawOrder(hider.Node) > order ? interactee.Height : 0;
+            line = MathF.Max(hider.Bounds.Min.Y - InFront - below, bottomLimit);
             z = MathF.Min(GetZOrder(line), DrawDepth(hider) - NearerThan);
         }
 

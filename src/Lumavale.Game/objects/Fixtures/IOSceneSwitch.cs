@@ -6,8 +6,9 @@ using Lumavale.Platform.Scene;
 namespace Core.Enitites;
 
 /// <summary>
-/// Shows another area of the scene, bound to an authored button or animation event. Objects sent along beforehand
-/// travel with the switch: they arrive around the spawn point of the new area and fall there.
+/// Shows another area of the scene, bound to an authored button or animation event, or tapped: a door goes through
+/// to where it leads. Objects sent along beforehand travel with the switch: they arrive around the spawn point of
+/// the new area and fall there.
 /// </summary>
 public class IOSceneSwitch : IObject
 {
@@ -37,6 +38,12 @@ public class IOSceneSwitch : IObject
 
     /// <summary>The object travels with the next switch.</summary>
     public void SendParcel(IObject parcel) => parcels.Add(parcel);
+
+    public override bool OnTap(Vector2 worldPos, int pointerId)
+    {
+        Switch();
+        return true;
+    }
 
     public void Switch()
     {

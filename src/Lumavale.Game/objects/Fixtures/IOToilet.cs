@@ -1,9 +1,11 @@
+using System.Numerics;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Audio;
 
 namespace Core.Enitites;
 
-/// <summary>A seat that flushes whenever someone or something gets off it.</summary>
+/// <summary>A seat that flushes whenever someone or something gets off it, and whenever it is tapped: the handle is
+/// the first thing a child tries.</summary>
 public class IOToilet : IOChair
 {
     private const string FlushState = "PlayFlush";
@@ -24,6 +26,12 @@ public class IOToilet : IOChair
     {
         base.OnChildRemoved(child);
         Flush();
+    }
+
+    public override bool OnTap(Vector2 worldPos, int pointerId)
+    {
+        Flush();
+        return true;
     }
 
     private void Flush()

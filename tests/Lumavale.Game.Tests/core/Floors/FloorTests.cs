@@ -99,6 +99,22 @@ public sealed class FloorTests : IDisposable
         Assert.Equal(area.Ground.GetZOrder(ball.Bottom), ball.Position.Z, 3);
     }
 
+    [Fact]
+    public void Two_boundaries_side_by_side_that_push_a_thing_onto_each_other_leave_it_to_the_ground()
+    {
+        // Pushed left out of the right one it lands in the left one, which pushes it right into the first again.
+        area.Add(new IEBoundaries { direction = Direction.HORIZONTAL }, "Right", new Vector3(0, -2, -6), new Vector2(1, 4));
+        area.Add(new IEBoundaries { direction = Direction.HORIZONTAL }, "Left", new Vector3(-1.05f, -2, -6), new Vector2(1, 4));
+        var block = area.AddProp("Block", new Vector2(-6, -3), new Vector2(0.3f, 0.3f), ID.BOUNDARIES, ID.GROUND);
+        area.Begin();
+
+        area.Carry(block, new Vector2(-0.2f, -2));
+        area.Host.Step(15);
+
+        Assert.False(block.IsSelected);
+        Assert.Equal(area.Ground.GetZOrder(block.Bottom), block.Position.Z, 3);
+    }
+
     [Theory]
     [InlineData(-4f, 4f)] // at the upper end the line is at y 3
     [InlineData(0f, 4f)] // halfway down the line is at y 1
