@@ -23,6 +23,7 @@ public sealed class ContentLoader
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> instancing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> checkedTemplates = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = [];
     private readonly HashSet<(Type, string)> loadingAssets = [];
 
@@ -159,6 +160,26 @@ public sealed class ContentLoader
     public IReadOnlyList<Node> BuildScene(World world, string path) => new FileBuilder(this, world, path).BuildScene(LoadJson(path));
 
     internal bool IsInstancing(string path) => instancing.Contains(path);
+
+    /// <summary>Builds a template a field names, detached, and throws the copy away: once per loader, and not while it
+    /// is being built (a template may name itself). An error in it is reached from <paramref name="at"/>.</summary>
+    internal void CheckTemplate(Template template, World world, ValueContext at)
+    {
+        if (instancing.Contains(template.Path) || !checkedTemplates.Add(template.Path))
+        {
+            return;
+        }
+
+        try
+        {
+            at.LoadReferenced(template.Path, _ => template.Build(world));
+        }
+        catch (ContentException)
+        {
+            checkedTemplates.Remove(template.Path);
+            throw;
+        }
+    }
 
     internal Node BuildTemplate(Template template, World world)
     {

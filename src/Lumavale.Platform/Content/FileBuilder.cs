@@ -22,6 +22,7 @@ internal sealed class FileBuilder
     private readonly List<Node> roots = [];
     private readonly List<(Component Component, JsonElement Values, ValueContext At)> binds = [];
     private readonly List<(Node Instance, JsonElement Overrides, ValueContext At)> overrides = [];
+    private readonly List<(Template Template, ValueContext At)> named = [];
 
     private readonly World? world;
 
@@ -34,6 +35,9 @@ internal sealed class FileBuilder
     }
 
     public ContentLoader Loader { get; }
+
+    /// <summary>False for a data file, which only names files.</summary>
+    public bool MakesNodes => world is not null;
 
     public World World => world ?? throw new InvalidOperationException($"{File} is a data file: it makes no nodes");
 
@@ -52,6 +56,7 @@ internal sealed class FileBuilder
         }
 
         BindAll();
+        CheckNamedTemplates();
         return roots;
     }
 
@@ -61,6 +66,7 @@ internal sealed class FileBuilder
         var node = TopLevel(file, "node", JsonValueKind.Object, "a node object");
         roots.Add(Create(node, At(JsonPaths.Key(JsonPaths.Root, "node"))));
         BindAll();
+        CheckNamedTemplates();
         return roots[0];
     }
 
@@ -96,7 +102,20 @@ internal sealed class FileBuilder
             : throw at.Key("component").Fail($"a {type.Name}", $"{componentName} is not a {type.Name}");
     }
 
+    /// <summary>Notes that a field of this file names <paramref name="template"/>, for the check when the file is built.</summary>
+    public void Named(Template template, ValueContext at) => named.Add((template, at));
+
     private ValueContext At(string path) => new(this, path);
+
+    // What code instantiates later (a slice the knife cuts, a costume a character starts in) is built once now,
+    // so a damaged template is this file's error at load and never the child's at a tap.
+    private void CheckNamedTemplates()
+    {
+        foreach (var (template, at) in named)
+        {
+            Loader.CheckTemplate(template, World, at);
+        }
+    }
 
     private JsonElement TopLevel(JsonElement file, string key, JsonValueKind kind, string expected)
     {

@@ -158,7 +158,13 @@ internal sealed class ValueConverter
 
         if (type == typeof(Template))
         {
-            return at.LoadReferenced(PathText(value, "a template path (\"templates/pack/name.json\")", at), at.Loader.LoadTemplate);
+            var template = at.LoadReferenced(PathText(value, "a template path (\"templates/pack/name.json\")", at), at.Loader.LoadTemplate);
+            if (at.Scope.MakesNodes)
+            {
+                at.Scope.Named(template, at);
+            }
+
+            return template;
         }
 
         if (AssetLoaders.TryGet(type, out var asset))
