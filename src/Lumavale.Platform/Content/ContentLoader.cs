@@ -88,7 +88,7 @@ public sealed class ContentLoader
         }
         catch (JsonException e)
         {
-            throw new ContentException(path, JsonPaths.Root, "valid JSON", ParseProblem(e), e);
+            throw new ContentException(path, JsonPaths.Root, "valid JSON", JsonPaths.ParseProblem(e), e);
         }
     }
 
@@ -219,19 +219,5 @@ public sealed class ContentLoader
         {
             throw new ContentException(path, JsonPaths.Root, "an existing content file", "the file does not exist");
         }
-    }
-
-    // The reader's message ends with its own position; give the line and column counted from 1.
-    private static string ParseProblem(JsonException e)
-    {
-        var message = e.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        }
-
-        var reason = cut < 0 ? message : message[..cut];
-        return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {reason}";
     }
 }

@@ -49,6 +49,7 @@ internal sealed class FileBuilder
     public List<Node> BuildScene(JsonElement file)
     {
         var nodes = TopLevel(file, "nodes", JsonValueKind.Array, "an array of nodes");
+        ExpectAtMost(nodes, ContentLimits.Children, "nodes", At(JsonPaths.Key(JsonPaths.Root, "nodes")));
         int i = 0;
         foreach (var element in nodes.EnumerateArray())
         {
@@ -200,13 +201,13 @@ internal sealed class FileBuilder
                 node.SetActive(Read<bool>(value, at));
                 return true;
             case "position":
-                node.LocalPosition = Read<Vector3>(value, at);
+                node.LocalPosition = Ranged(property.Name, Read<Vector3>(value, at), at);
                 return true;
             case "rotation":
                 node.LocalRotation = Read<float>(value, at);
                 return true;
             case "scale":
-                node.LocalScale = Scale(value, at);
+                node.LocalScale = Ranged(property.Name, Scale(value, at), at);
                 return true;
             default:
                 return false;
@@ -262,6 +263,7 @@ internal sealed class FileBuilder
     private void AddComponents(Node node, JsonElement components, ValueContext at)
     {
         ExpectArray(components, "an array of components", at);
+        ExpectAtMost(components, ContentLimits.Components - node.Components.Count, "components", at);
         int i = 0;
         foreach (var element in components.EnumerateArray())
         {
@@ -297,6 +299,7 @@ internal sealed class FileBuilder
     private void AddChildren(Node node, JsonElement children, ValueContext at)
     {
         ExpectArray(children, "an array of nodes", at);
+        ExpectAtMost(children, ContentLimits.Children - node.Children.Count, "children", at);
         int i = 0;
         foreach (var element in children.EnumerateArray())
         {
@@ -417,6 +420,21 @@ internal sealed class FileBuilder
     {
         var scale = Read<Vector3>(value, at);
         return value.GetArrayLength() == 2 ? scale with { Z = 1 } : scale;
+    }
+
+    private static T Ranged<T>(string key, T value, ValueContext at)
+    {
+        ValueConverter.CheckRange(key, value, at);
+        return value;
+    }
+
+    // A node's lists stay within what honest content holds; an instance's added children count with the template's.
+    private static void ExpectAtMost(JsonElement list, int limit, string what, ValueContext at)
+    {
+        if (ContentLimits.TooMany(list.GetArrayLength(), limit, what) is { } problem)
+        {
+            throw at.Fail($"at most {limit} {what} here", problem);
+        }
     }
 
     private static void ExpectArray(JsonElement value, string expected, ValueContext at)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumavale.Platform.Content;
 
 namespace Lumavale.Platform.Services;
 
@@ -56,7 +57,7 @@ public sealed class AppInfo
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
+            throw new FormatException($"{fileName}: {JsonPaths.Root}: {JsonPaths.ParseProblem(e)}", e);
         }
     }
 
