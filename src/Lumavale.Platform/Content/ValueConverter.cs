@@ -301,7 +301,7 @@ internal sealed class ValueConverter
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            array.SetValue(Convert(item, elementType, at.Index(i)), i);
+            array.SetValue(Item(item, elementType, at.Index(i)), i);
             i++;
         }
 
@@ -317,12 +317,16 @@ internal sealed class ValueConverter
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            list.Add(Convert(item, elementType, at.Index(i)));
+            list.Add(Item(item, elementType, at.Index(i)));
             i++;
         }
 
         return list;
     }
+
+    // A list holds things: a null in it is a hole the game would step into.
+    private object? Item(JsonElement item, Type elementType, ValueContext at) =>
+        item.ValueKind == JsonValueKind.Null ? throw Wrong(item, $"a {elementType.Name}, not null, in a list", at) : Convert(item, elementType, at);
 
     private static void ExpectList(JsonElement value, Type elementType, ValueContext at)
     {

@@ -232,6 +232,8 @@ public class ContentLoaderTests
     [InlineData("\"shade\": [1, 1]", "shade", "a colour")]
     [InlineData("\"steps\": [1, \"x\"]", "steps[1]", "a whole number")]
     [InlineData("\"words\": \"a\"", "words", "an array of String")]
+    [InlineData("\"words\": [\"a\", null]", "words[1]", "a String, not null, in a list")]
+    [InlineData("\"targets\": [null]", "targets[0]", "a Node, not null, in a list")]
     [InlineData("\"count\": null", "count", "a value of type Int32")]
     [InlineData("\"settings\": { \"count\": true }", "settings.count", "a whole number")]
     [InlineData("\"settings\": { \"colour\": 1 }", "settings.colour", "a field or settable property of Settings")]
