@@ -87,6 +87,10 @@ public sealed partial class MutationRun : IDisposable
             // The program says this in one line and does not start.
             return (CaseOutcome.Refused, e.Message);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return (CaseOutcome.Failed, $"escaped at start: {e}");
+        }
 
         using (host)
         {
