@@ -26,7 +26,7 @@ internal static class Report
             to.WriteLine($"FAILED {failed}");
         }
 
-        foreach (var refused in results.Where(r => r.Outcome == CaseOutcome.Refused && !r.Detail.Contains(" at $", StringComparison.Ordinal)).GroupBy(r => Gist(r.Detail)).OrderByDescending(g => g.Count()))
+        foreach (var refused in results.Where(r => r.Outcome == CaseOutcome.Refused && !r.Detail.Contains(" at $", StringComparison.Ordinal) && !r.Detail.Contains(": $", StringComparison.Ordinal)).GroupBy(r => Gist(r.Detail)).OrderByDescending(g => g.Count()))
         {
             to.WriteLine($"refused without a JSON path x{refused.Count()}: {refused.First()}");
         }
