@@ -78,6 +78,11 @@ internal sealed class AssetJson
             throw Wrong(expected);
         }
 
+        if (ContentLimits.TooMany(Value.GetArrayLength(), ContentLimits.Items, "items") is { } problem)
+        {
+            throw Fail($"{expected} of at most {ContentLimits.Items}", problem);
+        }
+
         var items = new List<AssetJson>(Value.GetArrayLength());
         foreach (var item in Value.EnumerateArray())
         {
@@ -88,7 +93,18 @@ internal sealed class AssetJson
     }
 
     public float Number() =>
-        Value.ValueKind == JsonValueKind.Number && Value.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw Wrong("a number");
+        Value.ValueKind == JsonValueKind.Number && Value.TryGetSingle(out float f) && MathF.Abs(f) <= ContentLimits.Magnitude
+            ? f
+            : throw Wrong($"a number from {-ContentLimits.Magnitude} to {ContentLimits.Magnitude}");
+
+    /// <summary>A length of time: above 0 and at most <see cref="ContentLimits.Seconds"/>.</summary>
+    public float Seconds(string what)
+    {
+        float seconds = Number();
+        return seconds > 0 && seconds <= ContentLimits.Seconds
+            ? seconds
+            : throw Fail($"{what} above 0 and at most {ContentLimits.Seconds} seconds", $"found {seconds}");
+    }
 
     public float Number(float fallback) => Exists ? Number() : fallback;
 

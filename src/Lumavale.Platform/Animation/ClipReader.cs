@@ -31,11 +31,7 @@ internal static class ClipReader
     {
         var json = AssetJson.Open(loader, file, ".clip.json").Object("a clip object with \"length\"", FileKeys);
         var lengthAt = json.Key("length");
-        float length = lengthAt.Number();
-        if (length <= 0)
-        {
-            throw lengthAt.Fail("a length above 0 seconds", $"found {length}");
-        }
+        float length = lengthAt.Seconds("a length");
 
         var paths = new List<string>();
         var curves = new List<AnimationCurve>();

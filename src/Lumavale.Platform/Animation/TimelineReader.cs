@@ -16,11 +16,7 @@ internal static class TimelineReader
     {
         var json = AssetJson.Open(loader, file, ".timeline.json").Object("a timeline object with \"duration\"", FileKeys);
         var durationAt = json.Key("duration");
-        float duration = durationAt.Number();
-        if (duration <= 0)
-        {
-            throw durationAt.Fail("a duration above 0 seconds", $"found {duration}");
-        }
+        float duration = durationAt.Seconds("a duration");
 
         var clips = new List<ClipTrack>();
         var activations = new List<ActivationTrack>();

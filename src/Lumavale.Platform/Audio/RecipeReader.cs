@@ -49,6 +49,8 @@ internal sealed class RecipeReader
             throw Wrong(list, listAt, "a non-empty array of voices");
         }
 
+        AtMost(list, listAt, ContentLimits.Voices, "voices");
+
         var voices = new List<RecipeVoice>();
         foreach (var voice in list.EnumerateArray())
         {
@@ -109,6 +111,8 @@ internal sealed class RecipeReader
         {
             throw Wrong(notes, notesAt, "a non-empty array of notes");
         }
+
+        AtMost(notes, notesAt, ContentLimits.Notes, "notes");
 
         var tones = new List<ToneSegment>();
         float time = start;
@@ -227,6 +231,15 @@ internal sealed class RecipeReader
         }
 
         throw Wrong(value, at, string.Create(CultureInfo.InvariantCulture, $"a number from {min:0.###} to {max:0.###}"));
+    }
+
+    // Every voice is rendered at load for as long as it lasts: the count bounds the work.
+    private void AtMost(JsonElement list, string at, int limit, string what)
+    {
+        if (ContentLimits.TooMany(list.GetArrayLength(), limit, what) is { } problem)
+        {
+            throw Fail(at, $"at most {limit} {what}", problem);
+        }
     }
 
     private JsonElement Required(JsonElement owner, string at, string key) =>

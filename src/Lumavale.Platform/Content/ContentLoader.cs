@@ -23,6 +23,7 @@ public sealed class ContentLoader
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> instancing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> checkedTemplates = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = [];
     private readonly HashSet<(Type, string)> loadingAssets = [];
 
@@ -87,7 +88,7 @@ public sealed class ContentLoader
         }
         catch (JsonException e)
         {
-            throw new ContentException(path, JsonPaths.Root, "valid JSON", ParseProblem(e), e);
+            throw new ContentException(path, JsonPaths.Root, "valid JSON", JsonPaths.ParseProblem(e), e);
         }
     }
 
@@ -160,6 +161,26 @@ public sealed class ContentLoader
 
     internal bool IsInstancing(string path) => instancing.Contains(path);
 
+    /// <summary>Builds a template a field names, detached, and throws the copy away: once per loader, and not while it
+    /// is being built (a template may name itself). An error in it is reached from <paramref name="at"/>.</summary>
+    internal void CheckTemplate(Template template, World world, ValueContext at)
+    {
+        if (instancing.Contains(template.Path) || !checkedTemplates.Add(template.Path))
+        {
+            return;
+        }
+
+        try
+        {
+            at.LoadReferenced(template.Path, _ => template.Build(world));
+        }
+        catch (ContentException)
+        {
+            checkedTemplates.Remove(template.Path);
+            throw;
+        }
+    }
+
     internal Node BuildTemplate(Template template, World world)
     {
         instancing.Add(template.Path);
@@ -198,19 +219,5 @@ public sealed class ContentLoader
         {
             throw new ContentException(path, JsonPaths.Root, "an existing content file", "the file does not exist");
         }
-    }
-
-    // The reader's message ends with its own position; give the line and column counted from 1.
-    private static string ParseProblem(JsonException e)
-    {
-        var message = e.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        }
-
-        var reason = cut < 0 ? message : message[..cut];
-        return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {reason}";
     }
 }

@@ -58,6 +58,11 @@ public sealed class ContentRoot
             return "the path is empty";
         }
 
+        if (contentPath.Any(char.IsControl))
+        {
+            return "the path has a control character: no content file is named so";
+        }
+
         if (contentPath.Contains('\\', StringComparison.Ordinal))
         {
             return $"'{contentPath}' uses a backslash: content paths use '/'";

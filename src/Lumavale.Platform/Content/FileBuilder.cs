@@ -22,6 +22,7 @@ internal sealed class FileBuilder
     private readonly List<Node> roots = [];
     private readonly List<(Component Component, JsonElement Values, ValueContext At)> binds = [];
     private readonly List<(Node Instance, JsonElement Overrides, ValueContext At)> overrides = [];
+    private readonly List<(Template Template, ValueContext At)> named = [];
 
     private readonly World? world;
 
@@ -35,6 +36,9 @@ internal sealed class FileBuilder
 
     public ContentLoader Loader { get; }
 
+    /// <summary>False for a data file, which only names files.</summary>
+    public bool MakesNodes => world is not null;
+
     public World World => world ?? throw new InvalidOperationException($"{File} is a data file: it makes no nodes");
 
     public string File { get; }
@@ -45,6 +49,7 @@ internal sealed class FileBuilder
     public List<Node> BuildScene(JsonElement file)
     {
         var nodes = TopLevel(file, "nodes", JsonValueKind.Array, "an array of nodes");
+        ExpectAtMost(nodes, ContentLimits.Children, "nodes", At(JsonPaths.Key(JsonPaths.Root, "nodes")));
         int i = 0;
         foreach (var element in nodes.EnumerateArray())
         {
@@ -52,6 +57,7 @@ internal sealed class FileBuilder
         }
 
         BindAll();
+        CheckNamedTemplates();
         return roots;
     }
 
@@ -61,6 +67,7 @@ internal sealed class FileBuilder
         var node = TopLevel(file, "node", JsonValueKind.Object, "a node object");
         roots.Add(Create(node, At(JsonPaths.Key(JsonPaths.Root, "node"))));
         BindAll();
+        CheckNamedTemplates();
         return roots[0];
     }
 
@@ -96,7 +103,20 @@ internal sealed class FileBuilder
             : throw at.Key("component").Fail($"a {type.Name}", $"{componentName} is not a {type.Name}");
     }
 
+    /// <summary>Notes that a field of this file names <paramref name="template"/>, for the check when the file is built.</summary>
+    public void Named(Template template, ValueContext at) => named.Add((template, at));
+
     private ValueContext At(string path) => new(this, path);
+
+    // What code instantiates later (a slice the knife cuts, a costume a character starts in) is built once now,
+    // so a damaged template is this file's error at load and never the child's at a tap.
+    private void CheckNamedTemplates()
+    {
+        foreach (var (template, at) in named)
+        {
+            Loader.CheckTemplate(template, World, at);
+        }
+    }
 
     private JsonElement TopLevel(JsonElement file, string key, JsonValueKind kind, string expected)
     {
@@ -181,13 +201,13 @@ internal sealed class FileBuilder
                 node.SetActive(Read<bool>(value, at));
                 return true;
             case "position":
-                node.LocalPosition = Read<Vector3>(value, at);
+                node.LocalPosition = Ranged(property.Name, Read<Vector3>(value, at), at);
                 return true;
             case "rotation":
                 node.LocalRotation = Read<float>(value, at);
                 return true;
             case "scale":
-                node.LocalScale = Scale(value, at);
+                node.LocalScale = Ranged(property.Name, Scale(value, at), at);
                 return true;
             default:
                 return false;
@@ -243,6 +263,7 @@ internal sealed class FileBuilder
     private void AddComponents(Node node, JsonElement components, ValueContext at)
     {
         ExpectArray(components, "an array of components", at);
+        ExpectAtMost(components, ContentLimits.Components - node.Components.Count, "components", at);
         int i = 0;
         foreach (var element in components.EnumerateArray())
         {
@@ -278,6 +299,7 @@ internal sealed class FileBuilder
     private void AddChildren(Node node, JsonElement children, ValueContext at)
     {
         ExpectArray(children, "an array of nodes", at);
+        ExpectAtMost(children, ContentLimits.Children - node.Children.Count, "children", at);
         int i = 0;
         foreach (var element in children.EnumerateArray())
         {
@@ -398,6 +420,21 @@ internal sealed class FileBuilder
     {
         var scale = Read<Vector3>(value, at);
         return value.GetArrayLength() == 2 ? scale with { Z = 1 } : scale;
+    }
+
+    private static T Ranged<T>(string key, T value, ValueContext at)
+    {
+        ValueConverter.CheckRange(key, value, at);
+        return value;
+    }
+
+    // A node's lists stay within what honest content holds; an instance's added children count with the template's.
+    private static void ExpectAtMost(JsonElement list, int limit, string what, ValueContext at)
+    {
+        if (ContentLimits.TooMany(list.GetArrayLength(), limit, what) is { } problem)
+        {
+            throw at.Fail($"at most {limit} {what} here", problem);
+        }
     }
 
     private static void ExpectArray(JsonElement value, string expected, ValueContext at)

@@ -25,6 +25,20 @@ internal static class JsonPaths
         };
     }
 
+// The reader's message ends with its own position; give the line and column counted from 1.
+    public static string ParseProblem(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0)
+        {
+            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        }
+
+        var reason = cut < 0 ? message : message[..cut];
+        return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {reason}";
+    }
+
     private static bool IsPlain(string key)
     {
         if (key.Length == 0 || char.IsDigit(key[0]))

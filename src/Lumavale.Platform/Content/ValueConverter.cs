@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -14,6 +15,8 @@ namespace Lumavale.Platform.Content;
 /// </summary>
 internal sealed class ValueConverter
 {
+    private static readonly string MagnitudeShape = ContentLimits.Describe((-ContentLimits.Magnitude, ContentLimits.Magnitude, "a number"));
+
     private const string ColourShape = "a colour: \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] in 0..1";
 
     private readonly Dictionary<Type, Func<JsonElement, ValueContext, object?>> custom = [];
@@ -66,6 +69,7 @@ internal sealed class ValueConverter
             }
 
             var value = Convert(property.Value, member.Type, here);
+            CheckRange(property.Name, value, here);
             try
             {
                 member.Set(target, value);
@@ -74,6 +78,51 @@ internal sealed class ValueConverter
             {
                 throw here.Fail($"a value {type.Name} accepts for '{property.Name}'", e.InnerException.Message);
             }
+        }
+    }
+
+    /// <summary>Refuses a number, or a number of a vector or list, outside the range its member's name gives it.</summary>
+    public static void CheckRange(string name, object? value, ValueContext at)
+    {
+        switch (value)
+        {
+            case float f:
+                InRange(name, f, whole: false, at);
+                break;
+            case double d:
+                InRange(name, d, whole: false, at);
+                break;
+            case int i:
+                InRange(name, i, whole: true, at);
+                break;
+            case long l:
+                InRange(name, l, whole: true, at);
+                break;
+            case Vector2 v:
+                InRange(name, v.X, whole: false, at.Index(0));
+                InRange(name, v.Y, whole: false, at.Index(1));
+                break;
+            case Vector3 v:
+                InRange(name, v.X, whole: false, at.Index(0));
+                InRange(name, v.Y, whole: false, at.Index(1));
+                InRange(name, v.Z, whole: false, at.Index(2));
+                break;
+            case IList list:
+                for (int i = 0; i < list.Count; i++)
+                {
+                    CheckRange(name, list[i], at.Index(i));
+                }
+
+                break;
+        }
+    }
+
+    private static void InRange(string name, double value, bool whole, ValueContext at)
+    {
+        var range = ContentLimits.RangeOf(name, whole);
+        if (!(value >= range.Min && value <= range.Max))
+        {
+            throw at.Fail(ContentLimits.Describe(range), string.Create(CultureInfo.InvariantCulture, $"found {value}"));
         }
     }
 
@@ -106,7 +155,7 @@ internal sealed class ValueConverter
 
         if (type == typeof(double))
         {
-            return value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw Wrong(value, "a number", at);
+            return value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && Math.Abs(d) <= ContentLimits.Magnitude ? d : throw Wrong(value, MagnitudeShape, at);
         }
 
         return type.IsEnum ? EnumValue(value, type, at) : ConvertShaped(value, type, at);
@@ -158,7 +207,13 @@ internal sealed class ValueConverter
 
         if (type == typeof(Template))
         {
-            return at.LoadReferenced(PathText(value, "a template path (\"templates/pack/name.json\")", at), at.Loader.LoadTemplate);
+            var template = at.LoadReferenced(PathText(value, "a template path (\"templates/pack/name.json\")", at), at.Loader.LoadTemplate);
+            if (at.Scope.MakesNodes)
+            {
+                at.Scope.Named(template, at);
+            }
+
+            return template;
         }
 
         if (AssetLoaders.TryGet(type, out var asset))
@@ -192,7 +247,7 @@ internal sealed class ValueConverter
     }
 
     private static float Number(JsonElement value, ValueContext at) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw Wrong(value, "a number", at);
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && MathF.Abs(f) <= ContentLimits.Magnitude ? f : throw Wrong(value, MagnitudeShape, at);
 
     private static float[] Numbers(JsonElement value, int min, int max, string shape, ValueContext at)
     {
@@ -241,16 +296,12 @@ internal sealed class ValueConverter
 
     private Array ArrayValue(JsonElement value, Type elementType, ValueContext at)
     {
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            throw Wrong(value, $"an array of {elementType.Name}", at);
-        }
-
+        ExpectList(value, elementType, at);
         var array = Array.CreateInstance(elementType, value.GetArrayLength());
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            array.SetValue(Convert(item, elementType, at.Index(i)), i);
+            array.SetValue(Item(item, elementType, at.Index(i)), i);
             i++;
         }
 
@@ -260,20 +311,34 @@ internal sealed class ValueConverter
     private IList ListValue(JsonElement value, Type listType, ValueContext at)
     {
         var elementType = listType.GetGenericArguments()[0];
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            throw Wrong(value, $"an array of {elementType.Name}", at);
-        }
+        ExpectList(value, elementType, at);
 
         var list = (IList)Activator.CreateInstance(listType)!;
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            list.Add(Convert(item, elementType, at.Index(i)));
+            list.Add(Item(item, elementType, at.Index(i)));
             i++;
         }
 
         return list;
+    }
+
+    // A list holds things: a null in it is a hole the game would step into.
+    private object? Item(JsonElement item, Type elementType, ValueContext at) =>
+        item.ValueKind == JsonValueKind.Null ? throw Wrong(item, $"a {elementType.Name}, not null, in a list", at) : Convert(item, elementType, at);
+
+    private static void ExpectList(JsonElement value, Type elementType, ValueContext at)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Wrong(value, $"an array of {elementType.Name}", at);
+        }
+
+        if (ContentLimits.TooMany(value.GetArrayLength(), ContentLimits.Items, "items") is { } problem)
+        {
+            throw at.Fail($"an array of at most {ContentLimits.Items} {elementType.Name}", problem);
+        }
     }
 
     // A small data type of the game's own (settings, a row of a table), filled field by field.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Lumavale.Platform.Content;
 
 namespace Lumavale.Platform.Physics2D;
 
@@ -50,7 +51,7 @@ public sealed class LayerTable
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{FileName}: not valid JSON: {e.Message}", e);
+            throw new FormatException($"{FileName}: {JsonPaths.Root}: {JsonPaths.ParseProblem(e)}", e);
         }
     }
 

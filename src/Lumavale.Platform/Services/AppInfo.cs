@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 
 namespace Lumavale.Platform.Services;
@@ -61,7 +62,7 @@ public sealed class AppInfo
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
+            throw new FormatException($"{fileName}: {JsonPaths.Root}: {JsonPaths.ParseProblem(e)}", e);
         }
     }
 

@@ -15,9 +15,9 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     public bool Open(string url)
     {
-        if (!SafeUrl.IsAllowed(url))
+        if (SafeUrl.Problem(url) is { } problem)
         {
-            log.Warning($"Refused to open \"{url}\": only web and mail addresses are opened");
+            log.Warning($"Refused to open \"{url}\": {problem}");
             return false;
         }
 

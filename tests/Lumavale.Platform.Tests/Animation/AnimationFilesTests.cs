@@ -36,6 +36,10 @@ public class AnimationFilesTests
         { "animations/x.timeline.json", """{ "duration": 2, "tracks": [ { "type": "activation", "start": 1.5, "end": 1 } ] }""", "$.tracks[0].end", "a time from 1.5 to 2" },
         { "animations/x.timeline.json", """{ "duration": 2, "tracks": [ { "type": "camera" } ] }""", "$.tracks[0].type", "clip, activation or signal" },
         { "animations/x.json", OneState, "$", "*.clip.json, *.controller.json or *.timeline.json" },
+        { "animations/x.clip.json", """{ "length": 86400 }""", "$.length", "at most 3600 seconds" },
+        { "animations/x.clip.json", """{ "length": 1, "curves": [ { "property": "position.x", "keys": [[0, 3.4e38]] } ] }""", "$.curves[0].keys[0][1]", "a number from -1000000 to 1000000" },
+        { "animations/x.clip.json", $$"""{ "length": 1, "curves": [ { "property": "rotation", "keys": [{{string.Join(", ", Enumerable.Repeat("[0, 1]", 10_001))}}] } ] }""", "$.curves[0].keys", "of at most 10000" },
+        { "animations/x.timeline.json", """{ "duration": 86400 }""", "$.duration", "at most 3600 seconds" },
     };
 
     [Theory]

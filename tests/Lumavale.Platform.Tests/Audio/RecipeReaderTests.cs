@@ -43,6 +43,20 @@ public class RecipeReaderTests
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(65, 1, "$.voices", "65 voices; at most 64")]
+    [InlineData(1, 4097, "$.voices[0].notes", "4097 notes; at most 4096")]
+    public void A_recipe_with_more_voices_or_notes_than_any_sound_needs_is_refused_before_it_is_rendered(int voices, int notes, string jsonPath, string problem)
+    {
+        var voice = $$"""{ "wave": "sine", "tempo": 400, "notes": [{{string.Join(", ", Enumerable.Repeat("""["C5", 0.015625]""", notes))}}] }""";
+        using var content = new ContentFixture().Write(Path, $$"""{ "voices": [{{string.Join(", ", Enumerable.Repeat(voice, voices))}}] }""");
+
+        var e = Assert.Throws<ContentException>(() => content.Loader.LoadAsset<AudioClip>(Path));
+
+        Assert.Equal((Path, jsonPath), (e.File, e.JsonPath));
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_sound_file_of_another_kind_is_refused()
     {

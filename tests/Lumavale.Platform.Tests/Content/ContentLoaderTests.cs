@@ -84,6 +84,8 @@ public class ContentLoaderTests
 
     private static Gadget GadgetOf(Node node) => node.GetComponent<Gadget>()!;
 
+    private static string Many(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));
+
     [Fact]
     public void Fields_and_properties_take_every_kind_of_value()
     {
@@ -184,6 +186,23 @@ public class ContentLoaderTests
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "picture": "sprites/none.svg" } ] }"""), "$.nodes[0].components[0].picture", "'sprites/none.svg' does not exist" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "picture": "../outside.svg" } ] }"""), "$.nodes[0].components[0].picture", "stay inside the content folder" },
         { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "picture": "/etc/hosts" } ] }"""), "$.nodes[0].components[0].picture", "is absolute" },
+
+        // Numbers are checked for what they mean, and lists for what honest content holds.
+        { ContentFixture.Scene("""{ "position": [200000, 0] }"""), "$.nodes[0].position[0]", "a position from -100000 to 100000" },
+        { ContentFixture.Scene("""{ "position": [3.4e38, 0] }"""), "$.nodes[0].position[0]", "a number from -1000000 to 1000000" },
+        { ContentFixture.Scene("""{ "scale": [1, -5000] }"""), "$.nodes[0].scale[1]", "a scale from -1000 to 1000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "BoxCollider2D", "size": [3.4e38, 1] } ] }"""), "$.nodes[0].components[0].size[0]", "a number from -1000000 to 1000000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "BoxCollider2D", "size": [20000, 1] } ] }"""), "$.nodes[0].components[0].size[0]", "a size from 0 to 10000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "size": [1, -0.5] } ] }"""), "$.nodes[0].components[0].size[1]", "a size from 0 to 10000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "offset": [0, 1e6, 0] } ] }"""), "$.nodes[0].components[0].offset[1]", "a position" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "speed": 1e7 } ] }"""), "$.nodes[0].components[0].speed", "a number from -1000000 to 1000000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "weight": 1e300 } ] }"""), "$.nodes[0].components[0].weight", "a number from -1000000 to 1000000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "Gadget", "settings": { "count": 2000000 } } ] }"""), "$.nodes[0].components[0].settings.count", "a count from 0 to 100000" },
+        { ContentFixture.Scene("""{ "components": [ { "type": "ParticleSystem", "lifetime": 86400 } ] }"""), "$.nodes[0].components[0].lifetime", "a duration in seconds from 0 to 3600" },
+        { ContentFixture.Scene($$"""{ "components": [ { "type": "Gadget", "steps": [{{Many("1", 10_001)}}] } ] }"""), "$.nodes[0].components[0].steps", "10001 items; at most 10000" },
+        { ContentFixture.Scene($$"""{ "components": [{{Many("""{ "type": "Gadget" }""", 65)}}] }"""), "$.nodes[0].components", "65 components; at most 64" },
+        { ContentFixture.Scene($$"""{ "children": [{{Many("{}", 1001)}}] }"""), "$.nodes[0].children", "1001 children; at most 1000" },
+        { ContentFixture.Scene(Many("{}", 1001)), "$.nodes", "1001 nodes; at most 1000" },
     };
 
     [Theory]
@@ -213,6 +232,8 @@ public class ContentLoaderTests
     [InlineData("\"shade\": [1, 1]", "shade", "a colour")]
     [InlineData("\"steps\": [1, \"x\"]", "steps[1]", "a whole number")]
     [InlineData("\"words\": \"a\"", "words", "an array of String")]
+    [InlineData("\"words\": [\"a\", null]", "words[1]", "a String, not null, in a list")]
+    [InlineData("\"targets\": [null]", "targets[0]", "a Node, not null, in a list")]
     [InlineData("\"count\": null", "count", "a value of type Int32")]
     [InlineData("\"settings\": { \"count\": true }", "settings.count", "a whole number")]
     [InlineData("\"settings\": { \"colour\": 1 }", "settings.colour", "a field or settable property of Settings")]

@@ -13,6 +13,8 @@ public class ContentRootTests
     [InlineData("scenes/../../secrets.json", "'..'")]
     [InlineData("scenes//demo.json", "empty")]
     [InlineData("./scenes/demo.json", "'.'")]
+    [InlineData("scenes/de\0mo.json", "control character")]
+    [InlineData("scenes/\u001b[2J.json", "control character")]
     public void Paths_that_could_leave_the_content_folder_are_refused(string path, string reason)
     {
         using var content = new ContentFixture();

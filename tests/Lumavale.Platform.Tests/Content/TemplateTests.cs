@@ -21,6 +21,7 @@ public class TemplateTests
         public string label = "";
         public Node? target;
         public Shade? shade;
+        public List<Template> makes = [];
 
         [RuntimeState]
         public bool lit;
@@ -177,5 +178,23 @@ public class TemplateTests
         Assert.Equal(("scenes/s.json", path), (error.File, error.JsonPath));
         Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
         Assert.False(content.World.Log.Contains("woke", LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_damaged_template_a_field_names_is_the_scene_s_error_at_load_and_a_sound_one_is_only_checked()
+    {
+        using var content = WithLamp()
+            .Write("templates/bad.json", ContentFixture.TemplateOf("""{ "components": [ { "type": "Widget", "count": "many" } ] }"""))
+            .Write("templates/maker.json", ContentFixture.TemplateOf("""{ "components": [ { "type": "Widget", "makes": ["templates/maker.json", "templates/bad.json"] } ] }"""));
+
+        var error = Assert.Throws<ContentException>(() => content.BuildScene(ContentFixture.Scene(
+            """{ "components": [ { "type": "Widget", "makes": ["templates/lamp.json", "templates/maker.json"] } ] }""")));
+        var scene = content.Write("scenes/sound.json", ContentFixture.Scene("""{ "components": [ { "type": "Widget", "makes": ["templates/lamp.json"] } ] }"""))
+            .Loader.BuildScene(content.World, "scenes/sound.json");
+
+        Assert.Equal(("templates/bad.json", "$.node.components[0].count"), (error.File, error.JsonPath));
+        Assert.Equal(["templates/maker.json at $.node.components[0].makes[1]", "scenes/s.json at $.nodes[0].components[0].makes[1]"], error.ReachedFrom);
+        Assert.Single(scene);
+        Assert.Empty(Woken(content.World));
     }
 }

@@ -57,7 +57,7 @@ public class LayerTableTests
     }
 
     [Theory]
-    [InlineData("{ \"layers\": ", "not valid JSON")]
+    [InlineData("{ \"layers\": ", "$: not valid JSON at line 1, column")]
     [InlineData("[]", "$: expected an object, found Array")]
     [InlineData("{ }", "$.layers: missing")]
     [InlineData("{ \"layers\": [\"a\"] }", "$.layers: expected an object, found Array")]

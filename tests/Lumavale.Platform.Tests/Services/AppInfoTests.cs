@@ -36,7 +36,7 @@ public class AppInfoTests
     }
 
     [Theory]
-    [InlineData("{ \"product\": ", "not valid JSON")]
+    [InlineData("{ \"product\": ", "$: not valid JSON at line 1, column")]
     [InlineData("[]", "$: expected an object")]
     [InlineData("{ \"product\": \"P\", \"identifier\": \"i\", \"company\": \"c\" }", "$.version: missing")]
     [InlineData("{ \"product\": \"P\", \"version\": 1, \"identifier\": \"i\", \"company\": \"c\" }", "$.version: expected a non-empty string, found Number")]

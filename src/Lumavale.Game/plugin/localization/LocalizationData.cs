@@ -30,6 +30,11 @@ public sealed class LocalizationData
             throw new FormatException("the table needs a header line and a column line");
         }
 
+        if (ContentLimits.TooMany(textLines.Length, ContentLimits.TextLines, "lines") is { } tooLong)
+        {
+            throw new FormatException(tooLong);
+        }
+
         var header = Cells(textLines[0]);
         if (header[0].Length == 0)
         {
@@ -38,9 +43,9 @@ public sealed class LocalizationData
 
         int block = Math.Max(IndexOf(header, language) - 1, 0);
         var columns = Cells(textLines[1]);
-        if (!int.TryParse(columns[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+        if (!int.TryParse(columns[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > ContentLimits.TextColumns)
         {
-            throw new FormatException($"line 2: \"{columns[0]}\" is not the number of columns per language");
+            throw new FormatException($"line 2: \"{columns[0]}\" is not the number of columns per language (1 to {ContentLimits.TextColumns})");
         }
 
         if (columns.Length < count + 1)
@@ -106,6 +111,11 @@ public sealed class LocalizationData
         for (int i = 0; i < names.Length; i++)
         {
             var cell = cells[first + i];
+            if (cell.Length > ContentLimits.TextCell)
+            {
+                throw new FormatException($"line {lineNumber} (\"{id}\"): a cell of {cell.Length} characters; at most {ContentLimits.TextCell}");
+            }
+
             if (cell.Length == 0 || Value(names[i], cell, lineNumber, resources) is not { } value)
             {
                 continue;

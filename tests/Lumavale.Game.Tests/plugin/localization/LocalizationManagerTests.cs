@@ -73,6 +73,7 @@ public class LocalizationManagerTests
 
     [Theory]
     [InlineData("ID;English;French\nx;Text\nhello;Hello;Bonjour")] // line 2 not a number
+    [InlineData("ID;English;French\n2147483647;Text\nhello;Hello;Bonjour")] // more columns than any table has
     [InlineData("ID;English;French\n1;Text\nhello;Hello")] // too few cells for the French block
     [InlineData("ID;English;French\n1;Text\nhello;Hello;Bonjour\nhello;Hi;Salut")] // the same id twice
     [InlineData(";English;French\n1;Text\nhello;Hello;Bonjour")] // no id heading
