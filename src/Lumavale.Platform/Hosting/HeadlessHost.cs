@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Input;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
@@ -137,6 +138,9 @@ public sealed class HeadlessHost : IDisposable
     public void DragWorld(int pointerId, Vector2 world) => Drag(pointerId, ToScreen(world));
 
     public void PressBack() => Input.PressBack();
+
+    /// <summary>The playing keys (arrows, select, next button) go down in the next frame.</summary>
+    public void PressKeys(InputKeys keys) => Input.PressKeys(keys);
 
     /// <summary>Types text into the focused input field in the next frame; '\b' is backspace and '\n' enter.</summary>
     public void Type(string text) => Input.Type(text);
