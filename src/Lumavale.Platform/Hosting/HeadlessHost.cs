@@ -27,7 +27,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataFolder">The user's data folder (preferences, caches); none: a fresh temporary one, removed on dispose.
     /// Two hosts given the same folder are two starts of the game on one device.</param>
     /// <param name="app">The build's settings; none: those of the game's content/app.json.</param>
-    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null)
+    /// <param name="picturesFolder">Where photos go; none: "Pictures" in the data folder.</param>
+    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null,
+        string? picturesFolder = null)
     {
         World = new World(seed);
         if (dataFolder is null)
@@ -41,13 +43,13 @@ public sealed class HeadlessHost : IDisposable
             new Preferences(World.Log, dataFolder),
             app ?? BuildSettings(contentFolder),
             new DeviceInfo("en"),
-            new DataFolders(contentFolder, dataFolder),
+            new DataFolders(contentFolder, dataFolder) { PicturesPath = picturesFolder ?? Path.Combine(dataFolder, "Pictures") },
             Clock,
             Network,
             Urls);
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
-        runner = new FrameRunner(World, Renderer, UiRenderer);
+        runner = new FrameRunner(World, Renderer, UiRenderer) { Capture = Capture };
         audio = new RecordingAudioDevice(World.Time);
         World.Audio.UseDevice(audio);
         this.content = content;
@@ -70,6 +72,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; } = new();
 
     public RecordingUiRenderer UiRenderer { get; } = new();
+
+    /// <summary>Takes the photos the game asks for.</summary>
+    public SolidFrameCapture Capture { get; } = new();
 
     public GameLog Log => World.Log;
 
