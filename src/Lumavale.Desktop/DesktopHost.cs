@@ -44,7 +44,8 @@ internal sealed class DesktopHost
         var fonts = new RaylibFonts(content, world.Log);
         try
         {
-            var runner = new FrameRunner(world, new RaylibRenderer(textures), new RaylibUiRenderer(textures, fonts));
+            var renderer = new RaylibRenderer(textures);
+            var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
             bool shown = LoadFirstScene(world);
             var frame = shown ? PlayFrame(runner) : MissingSceneFrame();
             int frames = RunFrames(frame, world.Log, out bool screenshotSaved);

@@ -4,7 +4,8 @@ using Raylib_cs;
 
 namespace Lumavale.Desktop;
 
-/// <summary>The window's mouse (pointer −1 while the left button is held) and touch points, flipped to a bottom-left origin, and the keyboard's typing.</summary>
+/// <summary>The window's mouse (pointer −1 while the left button is held, and where it rests) and touch points, flipped to a
+/// bottom-left origin; the keyboard's and the gamepad's playing keys, and the keyboard's typing.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int MaxTouches = 10;
@@ -12,6 +13,7 @@ internal sealed class RaylibInput : IInputSource
     // Keys pressed since the last frame, drained from the window's queue once per frame in Poll: a tap that went
     // down and up between two frames is only in the queue, and Poll must see an Escape tap before the frame runs.
     private readonly KeyboardKey[] pressedKeys = new KeyboardKey[16];
+    private readonly RaylibGamepad gamepad = new();
     private int pressedCount;
 
     public void Poll(InputFrame frame)
@@ -31,9 +33,26 @@ internal sealed class RaylibInput : IInputSource
             frame.AddPointer(new PointerSample(Raylib.GetTouchPointId(i), FromTop(Raylib.GetTouchPosition(i), height)));
         }
 
+        // A touch screen reports its first finger as the mouse: only a mouse rests somewhere without a press.
+        if (touches == 0)
+        {
+            frame.Hover = FromTop(Raylib.GetMousePosition(), height);
+        }
+
         DrainPressedKeys();
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || WasPressed(KeyboardKey.Escape);
+        frame.Keys = PlayingKeys() | gamepad.Poll();
     }
+
+    private InputKeys PlayingKeys() =>
+        Arrow(KeyboardKey.Left, InputKeys.Left) | Arrow(KeyboardKey.Right, InputKeys.Right) | Arrow(KeyboardKey.Up, InputKeys.Up)
+        | Arrow(KeyboardKey.Down, InputKeys.Down) | Key(KeyboardKey.Space, InputKeys.Select) | Key(KeyboardKey.Enter, InputKeys.Select)
+        | Key(KeyboardKey.KpEnter, InputKeys.Select) | Key(KeyboardKey.Tab, InputKeys.NextButton);
+
+    private InputKeys Key(KeyboardKey key, InputKeys playing) => WasPressed(key) ? playing : InputKeys.None;
+
+    // A held arrow repeats, so the cursor walks on while it is held; a held Space takes or lets go only once.
+    private InputKeys Arrow(KeyboardKey key, InputKeys playing) => Raylib.IsKeyPressedRepeat(key) ? playing : Key(key, playing);
 
     /// <summary>The characters typed this frame, then the backspace and enter presses.</summary>
     public void PollText(InputFrame frame)

@@ -20,6 +20,9 @@ public sealed class FrameRunner
 
     public IUiRenderer? UiRenderer { get; }
 
+    /// <summary>Reads the world back for a photo; none: a photo asked for gets no picture.</summary>
+    public IFrameCapture? Capture { get; set; }
+
     /// <summary>The last frame's interface, drawn over the world.</summary>
     public UiDrawList LastUiDrawList { get; } = new();
 
@@ -45,5 +48,9 @@ public sealed class FrameRunner
 
         World.Rendering.Build(camera, LastDrawList);
         Renderer.Draw(camera, LastDrawList);
+        if (World.Rendering.TakePictureRequest() is { } done)
+        {
+            done(Capture?.Capture(camera, LastDrawList));
+        }
     }
 }

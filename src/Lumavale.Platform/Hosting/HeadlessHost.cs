@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Input;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
@@ -28,7 +29,9 @@ public sealed class HeadlessHost : IDisposable
     /// Two hosts given the same folder are two starts of the game on one device.</param>
     /// <param name="app">The build's settings; none: those of the game's content/app.json. Either way a
     /// <see cref="AppInfo.OverridesFileName"/> in the data folder replaces what it names (a test's stand-in server, short time-outs).</param>
-    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null)
+    /// <param name="picturesFolder">Where photos go; none: "Pictures" in the data folder.</param>
+    public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null,
+        string? picturesFolder = null)
     {
         World = new World(seed);
         if (dataFolder is null)
@@ -43,14 +46,14 @@ public sealed class HeadlessHost : IDisposable
             new Preferences(World.Log, dataFolder),
             settings,
             new DeviceInfo("en"),
-            new DataFolders(contentFolder, dataFolder),
+            new DataFolders(contentFolder, dataFolder) { PicturesPath = picturesFolder ?? Path.Combine(dataFolder, "Pictures") },
             Clock,
             Network,
             Urls,
             new HttpWebService(World, WebSettings.From(settings, World.Log), Network, loopbackOnly: true));
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
-        runner = new FrameRunner(World, Renderer, UiRenderer);
+        runner = new FrameRunner(World, Renderer, UiRenderer) { Capture = Capture };
         audio = new RecordingAudioDevice(World.Time);
         World.Audio.UseDevice(audio);
         this.content = content;
@@ -73,6 +76,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; } = new();
 
     public RecordingUiRenderer UiRenderer { get; } = new();
+
+    /// <summary>Takes the photos the game asks for.</summary>
+    public SolidFrameCapture Capture { get; } = new();
 
     public GameLog Log => World.Log;
 
@@ -141,6 +147,9 @@ public sealed class HeadlessHost : IDisposable
     public void DragWorld(int pointerId, Vector2 world) => Drag(pointerId, ToScreen(world));
 
     public void PressBack() => Input.PressBack();
+
+    /// <summary>The playing keys (arrows, select, next button) go down in the next frame.</summary>
+    public void PressKeys(InputKeys keys) => Input.PressKeys(keys);
 
     /// <summary>Types text into the focused input field in the next frame; '\b' is backspace and '\n' enter.</summary>
     public void Type(string text) => Input.Type(text);

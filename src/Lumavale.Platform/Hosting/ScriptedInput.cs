@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<int> releasedSincePoll = [];
     private readonly List<char> typing = [];
     private bool backPending;
+    private InputKeys keysPending;
 
     public void Press(int pointerId, Vector2 screen)
     {
@@ -53,6 +54,12 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The back key goes down in the next frame.</summary>
     public void PressBack() => backPending = true;
 
+    /// <summary>The playing keys go down in the next frame.</summary>
+    public void PressKeys(InputKeys keys) => keysPending |= keys;
+
+    /// <summary>Where the mouse rests from the next frame on; none: no mouse.</summary>
+    public Vector2? Hover { get; set; }
+
     /// <summary>Types in the next frame: characters, with <see cref="InputFrame.Backspace"/> and <see cref="InputFrame.Enter"/> for those keys.</summary>
     public void Type(string text) => typing.AddRange(text);
 
@@ -76,6 +83,9 @@ public sealed class ScriptedInput : IInputSource
         releasedSincePoll.Clear();
         frame.BackPressed = backPending;
         backPending = false;
+        frame.Keys = keysPending;
+        keysPending = InputKeys.None;
+        frame.Hover = Hover;
     }
 
     private int IndexOf(int pointerId)

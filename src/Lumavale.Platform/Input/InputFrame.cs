@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace Lumavale.Platform.Input;
 
-/// <summary>What the input source reports for one frame: every pointer that is down, and the keys pressed.</summary>
+/// <summary>What the input source reports for one frame: every pointer that is down, where the mouse rests, and the keys pressed.</summary>
 public sealed class InputFrame
 {
     public const int MaxPointers = 11;
@@ -23,6 +25,12 @@ public sealed class InputFrame
     /// <summary>The device back key (Escape on the desktop) went down this frame.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>The playing keys that went down this frame.</summary>
+    public InputKeys Keys { get; set; }
+
+    /// <summary>Where the mouse is, held or not; none from a source without one (a touch screen).</summary>
+    public Vector2? Hover { get; set; }
+
     public PointerSample this[int index] => pointers[index];
 
     /// <summary>The characters typed this frame in order, with <see cref="Backspace"/> and <see cref="Enter"/> where those keys went down.</summary>
@@ -32,6 +40,8 @@ public sealed class InputFrame
     {
         PointerCount = 0;
         BackPressed = false;
+        Keys = InputKeys.None;
+        Hover = null;
         typedCount = 0;
     }
 
@@ -41,6 +51,27 @@ public sealed class InputFrame
         {
             typed[typedCount++] = c;
         }
+    }
+
+    /// <summary>The slot of the pointer with that id, or −1.</summary>
+    public int IndexOf(int pointerId)
+    {
+        for (int i = 0; i < PointerCount; i++)
+        {
+            if (pointers[i].PointerId == pointerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Takes the pointer at <paramref name="index"/> out of the frame, as if it were not down.</summary>
+    public void RemovePointerAt(int index)
+    {
+        PointerCount--;
+        Array.Copy(pointers, index + 1, pointers, index, PointerCount - index);
     }
 
     /// <summary>Adds a held pointer; pointers past the slots are ignored.</summary>

@@ -16,6 +16,7 @@ public sealed class PointerInput
     private readonly Dictionary<int, PointerData> pointers = [];
     private readonly List<PointerData> down = [];
     private readonly List<IPointerHitLayer> hitLayers = [];
+    private readonly List<IPointerFeed> feeds = [];
     private readonly Collider2D[] hits = new Collider2D[64];
 
     internal PointerInput(World world) => this.world = world;
@@ -24,6 +25,12 @@ public sealed class PointerInput
 
     /// <summary>The device back key went down this frame.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>The playing keys that went down this frame.</summary>
+    public InputKeys Keys { get; private set; }
+
+    /// <summary>Where the mouse is this frame, held or not; none without a mouse.</summary>
+    public Vector2? Hover { get; private set; }
 
     /// <summary>Pointers held down now.</summary>
     public int TouchCount => down.Count;
@@ -38,6 +45,11 @@ public sealed class PointerInput
 
     public void RemoveHitLayer(IPointerHitLayer layer) => hitLayers.Remove(layer);
 
+    /// <summary>Adds a feed that changes each frame's pointers before they are dispatched, after those added before it.</summary>
+    public void AddFeed(IPointerFeed feed) => feeds.Add(feed);
+
+    public void RemoveFeed(IPointerFeed feed) => feeds.Remove(feed);
+
     /// <summary>Lifts every held pointer, as when the app loses focus.</summary>
     public void ReleaseAll()
     {
@@ -51,6 +63,14 @@ public sealed class PointerInput
     {
         frame.Clear();
         Source?.Poll(frame);
+        for (int i = 0; i < feeds.Count; i++)
+        {
+            feeds[i].Feed(frame);
+        }
+
+        // What a feed took for itself (a key, the back key) is not seen by the rest of the game.
+        Keys = frame.Keys;
+        Hover = frame.Hover;
         BackPressed = frame.BackPressed;
         MoveOrRelease();
         PressNew();
@@ -87,17 +107,9 @@ public sealed class PointerInput
 
     private bool TryFindSample(int pointerId, out Vector2 position)
     {
-        for (int i = 0; i < frame.PointerCount; i++)
-        {
-            if (frame[i].PointerId == pointerId)
-            {
-                position = frame[i].Position;
-                return true;
-            }
-        }
-
-        position = default;
-        return false;
+        int index = frame.IndexOf(pointerId);
+        position = index < 0 ? default : frame[index].Position;
+        return index >= 0;
     }
 
     private PointerData GetOrCreate(int pointerId)

@@ -11,8 +11,21 @@ public sealed class RenderModel
 {
     private readonly World world;
     private readonly List<Drawable> drawables = [];
+    private Action<Picture?>? pictureRequest;
 
     internal RenderModel(World world) => this.world = world;
+
+    /// <summary>Asks for this frame's world, drawn without the interface, as a picture: <paramref name="done"/> is told of
+    /// it once the world is drawn, or of none when the backend cannot read it back.</summary>
+    public void RequestPicture(Action<Picture?> done) => pictureRequest = done;
+
+    /// <summary>The pending request, handed to the host once.</summary>
+    public Action<Picture?>? TakePictureRequest()
+    {
+        var request = pictureRequest;
+        pictureRequest = null;
+        return request;
+    }
 
     /// <summary>Enabled drawables on live nodes, seen or not.</summary>
     public int RendererCount => drawables.Count;

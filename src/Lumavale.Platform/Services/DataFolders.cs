@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lumavale.Platform.Diagnostics;
 
 namespace Lumavale.Platform.Services;
@@ -14,6 +15,7 @@ public sealed class DataFolders
     private const string ProductFolder = "Lumavale";
 
     private readonly string persistentDataPath;
+    private string? picturesPath;
 
     /// <param name="contentRoot">The content root the game was started with.</param>
     /// <param name="persistentFolder">The user's data folder; none: <see cref="UserDataFolder()"/>.</param>
@@ -67,11 +69,40 @@ public sealed class DataFolders
         }
     }
 
+    /// <summary>Where the child's photos go, not created here: given (a test run), else the user's pictures folder
+    /// (<c>xdg-user-dir PICTURES</c>, else <c>~/Pictures</c>) with a folder of the game's. Asking the desktop may start
+    /// a program, so read it off the main thread.</summary>
+    public string PicturesPath
+    {
+        get => picturesPath ??= Path.Combine(UserPicturesFolder(), ProductFolder);
+        init => picturesPath = Path.GetFullPath(value);
+    }
+
     /// <summary>The files shipped with the game; read-only to the game.</summary>
     public string ShippedFilesPath { get; }
 
     /// <summary><c>$LUMAVALE_DATA_DIR</c>, else <c>$XDG_DATA_HOME/Lumavale</c>, else <c>~/.local/share/Lumavale</c>. Not created here.</summary>
     public static string UserDataFolder() => UserDataFolder(Environment.GetEnvironmentVariable);
+
+    private static string UserPicturesFolder()
+    {
+        try
+        {
+            using var ask = Process.Start(new ProcessStartInfo("xdg-user-dir", "PICTURES") { RedirectStandardOutput = true, UseShellExecute = false });
+            var answer = ask?.StandardOutput.ReadToEnd().Trim();
+            ask?.WaitForExit();
+            if (!string.IsNullOrEmpty(answer) && Path.IsPathFullyQualified(answer))
+            {
+                return answer;
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            // No such program on this desktop: the usual folder.
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+    }
 
     internal static string UserDataFolder(Func<string, string?> environment)
     {

@@ -50,8 +50,8 @@ public sealed class HouseFlowTests : SceneTest
         TapScreen(Toggle);
         Assert.True(Palette.isShowing);
 
-        // The bare wall above the counters.
-        TapScreen(new Vector2(640, 660));
+        // The wall above the counters, beside the camera button.
+        TapScreen(new Vector2(760, 660));
 
         Assert.False(Palette.isShowing);
         Assert.Equal(Shown.ScrollingListner.camPosition.Y, Shown.Camera.Node.WorldPosition.Y, 3);

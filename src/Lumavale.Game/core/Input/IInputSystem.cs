@@ -17,10 +17,11 @@ public sealed class IInputSystem
 {
     public const int PointerSlots = 10;
 
+    /// <summary>Summed squared screen movement (pixels²) below which a release is a tap.</summary>
+    public const float TapDragDistance = 10f;
+
     /// <summary>A release this soon after the press, and with less movement, is a tap.</summary>
     private const float TapSeconds = 0.25f;
-
-    private const float TapDragDistance = 10f;
 
     private readonly InteractiveSystem iSystem;
 

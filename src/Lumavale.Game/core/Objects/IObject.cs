@@ -85,6 +85,12 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     public IEntity? HoverInteractor => hoverInteractor;
 
+    /// <summary>Where the object was when it was last picked up.</summary>
+    public Vector3 TakenFrom { get; private set; }
+
+    /// <summary>Where the held object is kept from the point that holds it (its lift included).</summary>
+    public Vector2 HoldOffset => offset;
+
     /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
     [RuntimeState]
     public Vector3 Position
@@ -172,6 +178,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     public virtual void OnSelected()
     {
         Stub.LogEvent(AnalyticsEvents.ObjectSelected, "Name", Node.Name, "Hierarchy", this.GetAnalyticsName());
+        TakenFrom = Position;
         SetParent(null, null);
         Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
         StopSequence(moveCoroutine);
@@ -219,6 +226,15 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         return this;
+    }
+
+    /// <summary>The held object goes back over the place it was taken from, to be let go there: what held it before takes it again.</summary>
+    public void PutBack()
+    {
+        Position = TakenFrom with { Z = InteractiveSystem.DRAG_Z_ORDER };
+
+        // The hover scan ran where the object was carried to, not where it is now.
+        hoverInteractor = null;
     }
 
     /// <summary>Hides the object at once, and after <paramref name="timeToWait"/> seconds shows it at its start place and lets it settle there.</summary>
