@@ -14,6 +14,9 @@ public sealed class RenderModel
 
     internal RenderModel(World world) => this.world = world;
 
+    /// <summary>Draw less, for a slow machine: effects make half their particles and scenery keeps at most two parallax layers.</summary>
+    public bool LowSpec { get; set; }
+
     /// <summary>Enabled drawables on live nodes, seen or not.</summary>
     public int RendererCount => drawables.Count;
 
