@@ -20,16 +20,18 @@ internal sealed class DesktopHost
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions options;
+    private readonly ContentLoader loader;
     private readonly ContentRoot content;
     private readonly FrameStats stats = new();
     private readonly StatsReadout readout = new();
     private Lumavale.Platform.Scene.Scene? shownScene;
     private bool sceneShown;
 
-    public DesktopHost(DesktopOptions options, ContentRoot content)
+    public DesktopHost(DesktopOptions options, ContentLoader loader)
     {
         this.options = options;
-        this.content = content;
+        this.loader = loader;
+        content = loader.Root;
     }
 
     /// <summary>Plays until the window closes: 0, or 1 when a wanted screenshot failed or the first scene could not be
@@ -45,7 +47,7 @@ internal sealed class DesktopHost
         OpenWindow();
         world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
-        var cache = new ContentCache(ContentCache.DefaultFolder());
+        var cache = loader.Cache;
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
         var lowSpec = new LowSpecSwitch(world);
@@ -57,7 +59,7 @@ internal sealed class DesktopHost
             bool shown = LoadFirstScene(world);
             var frame = shown ? PlayFrame(runner, textures, lowSpec) : MissingSceneFrame();
             int frames = RunFrames(frame, world.Log, times, textures, out bool screenshotSaved);
-            if (cache.Problem is { } problem)
+            if (cache?.Problem is { } problem)
             {
                 world.Log.Warning(problem);
             }

@@ -15,6 +15,9 @@ internal sealed class RaylibRenderer : IRenderer
 
     public RaylibRenderer(SpriteTextures textures) => this.textures = textures;
 
+    /// <summary>Told of every sprite quad as it is drawn (the window benchmark replays them through a bare loop).</summary>
+    internal Action<Texture2D, Rectangle, Rectangle, float, RaylibColor>? SpriteDrawn { get; set; }
+
     public void Draw(Camera camera, DrawList drawList)
     {
         Raylib.ClearBackground(ToRaylib(camera.Background));
@@ -107,7 +110,10 @@ internal sealed class RaylibRenderer : IRenderer
         var source = new Rectangle(0, 0, mirrored ? -texture.Width : texture.Width, texture.Height);
         var destination = new Rectangle(corner, width, height);
         float rotation = MathF.Atan2(direction.Y, direction.X) * RadiansToDegrees;
-        Raylib.DrawTexturePro(RaylibTextureBackend.ToRaylib(texture), source, destination, Vector2.Zero, rotation, Premultiplied(command.Color));
+        var tint = Premultiplied(command.Color);
+        var drawn = RaylibTextureBackend.ToRaylib(texture);
+        Raylib.DrawTexturePro(drawn, source, destination, Vector2.Zero, rotation, tint);
+        SpriteDrawn?.Invoke(drawn, source, destination, rotation, tint);
     }
 
     private void DrawMesh(in DrawCommand command, ReadOnlySpan<MeshVertex> vertices, Matrix3x2 toWindow)
