@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumavale.Platform.Audio;
+using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Hosting;
@@ -19,12 +20,18 @@ internal sealed class DesktopHost
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions options;
+    private readonly ContentLoader loader;
     private readonly ContentRoot content;
+    private readonly FrameStats stats = new();
+    private readonly StatsReadout readout = new();
+    private Lumavale.Platform.Scene.Scene? shownScene;
+    private bool sceneShown;
 
-    public DesktopHost(DesktopOptions options, ContentRoot content)
+    public DesktopHost(DesktopOptions options, ContentLoader loader)
     {
         this.options = options;
-        this.content = content;
+        this.loader = loader;
+        content = loader.Root;
     }
 
     /// <summary>Plays until the window closes: 0, or 1 when a wanted screenshot failed or the first scene could not be
@@ -40,15 +47,24 @@ internal sealed class DesktopHost
         OpenWindow();
         world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
-        var textures = new SpriteTextures(content, world.Log);
+        var cache = loader.Cache;
+        var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
+        var lowSpec = new LowSpecSwitch(world);
+        lowSpec.Start(options.LowSpec);
+        var times = new ShowTimes(world.Log);
         try
         {
             var renderer = new RaylibRenderer(textures);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
             bool shown = LoadFirstScene(world);
-            var frame = shown ? PlayFrame(runner) : MissingSceneFrame();
-            int frames = RunFrames(frame, world.Log, out bool screenshotSaved);
+            var frame = shown ? PlayFrame(runner, textures, lowSpec) : MissingSceneFrame();
+            int frames = RunFrames(frame, world.Log, times, textures, out bool screenshotSaved);
+            if (cache?.Problem is { } problem)
+            {
+                world.Log.Warning(problem);
+            }
+
             double seconds = Raylib.GetTime();
             world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames in {seconds:0.0} s, {frames / Math.Max(seconds, 1e-6):0.0} fps on average"));
             return shown && screenshotSaved ? ExitCodes.Played : ExitCodes.Failed;
@@ -76,10 +92,21 @@ internal sealed class DesktopHost
         }
     }
 
-    private static Func<float, bool> PlayFrame(FrameRunner runner) => seconds =>
+    /// <summary>One frame of play; after the first frame of a scene the textures it did not draw are released.</summary>
+    private Func<float, bool> PlayFrame(FrameRunner runner, SpriteTextures textures, LowSpecSwitch lowSpec) => seconds =>
     {
-        runner.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var world = runner.World;
+        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runner.RunFrame(seconds);
+        sceneShown = world.ActiveScene != shownScene;
+        shownScene = world.ActiveScene;
+        textures.EndFrame(sceneShown);
+        lowSpec.Frame(seconds, sceneShown);
+        if (options.Stats)
+        {
+            readout.Draw(stats, lowSpec.IsOn);
+        }
+
         return true;
     };
 
@@ -130,7 +157,7 @@ internal sealed class DesktopHost
 
     /// <summary>Runs until the window closes, the frame count is reached or <paramref name="frame"/> (given the frame
     /// time, drawing inside the frame) asks to stop; false when a wanted screenshot failed.</summary>
-    private int RunFrames(Func<float, bool> frame, GameLog log, out bool screenshotSaved)
+    private int RunFrames(Func<float, bool> frame, GameLog log, ShowTimes times, SpriteTextures textures, out bool screenshotSaved)
     {
         screenshotSaved = options.Screenshot is null;
         int frames = 0;
@@ -142,9 +169,16 @@ internal sealed class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                times.Tapped();
+            }
+
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            going = frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            float seconds = Raylib.GetFrameTime();
+            stats.Add(seconds);
+            going = frame(Math.Min(seconds, MaxFrameSeconds));
             frames++;
             bool last = frames == options.Frames;
             if (last && options.Screenshot is not null)
@@ -153,6 +187,11 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (sceneShown)
+            {
+                times.Shown(shownScene?.BuildIndex ?? -1, textures);
+            }
+
             if (last)
             {
                 break;

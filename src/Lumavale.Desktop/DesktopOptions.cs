@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
           --fullscreen       start full screen (F11 toggles it)
           --mute             no sound
           --content DIR      the content folder (default: found beside the program or above it)
+          --stats            show frames per second and the slowest frame in a corner
+          --low              draw less for a slow machine (fewer particles, two parallax layers, 30 fps)
         """;
 
     public int Scene { get; private set; }
@@ -28,6 +30,10 @@ internal sealed class DesktopOptions
     public bool Mute { get; private set; }
 
     public string? ContentDirectory { get; private set; }
+
+    public bool Stats { get; private set; }
+
+    public bool LowSpec { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -60,6 +66,12 @@ internal sealed class DesktopOptions
                     break;
                 case "--mute":
                     options.Mute = true;
+                    break;
+                case "--stats":
+                    options.Stats = true;
+                    break;
+                case "--low":
+                    options.LowSpec = true;
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -1,4 +1,5 @@
 using Core;
+using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
@@ -52,7 +53,8 @@ public static class Program
             }
 
             world.Services = DesktopServices(world, app, folders);
-            return new DesktopHost(options, content.Root).Run(world);
+            content.Cache = new ContentCache(ContentCache.DefaultFolder());
+            return new DesktopHost(options, content).Run(world);
         }
         finally
         {

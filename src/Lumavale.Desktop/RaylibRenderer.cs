@@ -15,10 +15,14 @@ internal sealed class RaylibRenderer : IRenderer
 
     public RaylibRenderer(SpriteTextures textures) => this.textures = textures;
 
+    /// <summary>Told of every sprite quad as it is drawn (the window benchmark replays them through a bare loop).</summary>
+    internal Action<Texture2D, Rectangle, Rectangle, float, RaylibColor>? SpriteDrawn { get; set; }
+
     public void Draw(Camera camera, DrawList drawList)
     {
         Raylib.ClearBackground(ToRaylib(camera.Background));
         var toWindow = WorldToWindow(camera);
+        WantTextures(drawList, toWindow);
 
         // Textures hold premultiplied colours, so their soft edges blend without dark fringes.
         // Mirrored sprites and bent meshes turn their triangles over: draw both faces.
@@ -51,36 +55,65 @@ internal sealed class RaylibRenderer : IRenderer
             * Matrix3x2.CreateTranslation(0, height);
     }
 
-    private void DrawSprite(in DrawCommand command, Matrix3x2 toWindow)
+    /// <summary>Says every texture the frame draws before drawing, so the missing ones are made together.</summary>
+    private void WantTextures(DrawList drawList, Matrix3x2 toWindow)
+    {
+        foreach (ref readonly var command in drawList.Commands)
+        {
+            if (command.Kind == DrawKind.Mesh)
+            {
+                if (command.Sprite is { } sprite)
+                {
+                    textures.Want(sprite, PixelsPerPicturePixel(sprite, drawList.VerticesOf(command), command.Matrix * toWindow), command.RepeatTexture);
+                }
+            }
+            else if (QuadOf(command, toWindow) is { IsSeen: true } quad)
+            {
+                textures.Want(command.Sprite!, quad.Scale(command.Sprite!));
+            }
+        }
+
+        textures.MakeWanted();
+    }
+
+    private static Quad QuadOf(in DrawCommand command, Matrix3x2 toWindow)
     {
         var m = command.Matrix * toWindow;
         var topLeft = Vector2.Transform(Vector2.UnitY, m);
         var topRight = Vector2.Transform(Vector2.One, m);
         var bottomLeft = Vector2.Transform(Vector2.Zero, m);
-        var across = topRight - topLeft;
-        var down = bottomLeft - topLeft;
-        float width = across.Length();
-        float height = down.Length();
+        return new Quad(topLeft, topRight, topRight - topLeft, bottomLeft - topLeft);
+    }
+
+    private void DrawSprite(in DrawCommand command, Matrix3x2 toWindow)
+    {
+        var quad = QuadOf(command, toWindow);
         var sprite = command.Sprite!;
-        if (width < 0.5f && height < 0.5f)
+        if (!quad.IsSeen)
         {
             return;
         }
 
-        var texture = textures.Get(sprite, MathF.Max(width / sprite.PixelWidth, height / sprite.PixelHeight));
-        if (texture.Id == 0)
+        var texture = textures.Get(sprite, quad.Scale(sprite));
+        if (texture.IsEmpty)
         {
             return;
         }
 
         // A mirrored quad is drawn from its top-right corner with the texture flipped across.
+        var (across, down) = (quad.Across, quad.Down);
+        float width = quad.Width;
+        float height = quad.Height;
         bool mirrored = (across.X * down.Y) - (across.Y * down.X) < 0;
-        var corner = mirrored ? topRight : topLeft;
+        var corner = mirrored ? quad.TopRight : quad.TopLeft;
         var direction = mirrored ? -across : across;
         var source = new Rectangle(0, 0, mirrored ? -texture.Width : texture.Width, texture.Height);
         var destination = new Rectangle(corner, width, height);
         float rotation = MathF.Atan2(direction.Y, direction.X) * RadiansToDegrees;
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, rotation, Premultiplied(command.Color));
+        var tint = Premultiplied(command.Color);
+        var drawn = RaylibTextureBackend.ToRaylib(texture);
+        Raylib.DrawTexturePro(drawn, source, destination, Vector2.Zero, rotation, tint);
+        SpriteDrawn?.Invoke(drawn, source, destination, rotation, tint);
     }
 
     private void DrawMesh(in DrawCommand command, ReadOnlySpan<MeshVertex> vertices, Matrix3x2 toWindow)
@@ -90,7 +123,7 @@ internal sealed class RaylibRenderer : IRenderer
         if (command.Sprite is { } sprite)
         {
             var loaded = textures.Get(sprite, PixelsPerPicturePixel(sprite, vertices, m), command.RepeatTexture);
-            if (loaded.Id == 0)
+            if (loaded.IsEmpty)
             {
                 return;
             }
@@ -143,6 +176,19 @@ internal sealed class RaylibRenderer : IRenderer
     {
         float picturePixels = ((b.Uv - a.Uv) * pictureSize).Length();
         return picturePixels < 1e-3f ? 0 : Vector2.Distance(Vector2.Transform(a.Position, toWindow), Vector2.Transform(b.Position, toWindow)) / picturePixels;
+    }
+
+    /// <summary>A sprite's quad in window pixels: its top corners and its edges across and down.</summary>
+    private readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 Across, Vector2 Down)
+    {
+        public float Width => Across.Length();
+
+        public float Height => Down.Length();
+
+        /// <summary>Less than half a pixel either way is not drawn.</summary>
+        public bool IsSeen => Width >= 0.5f || Height >= 0.5f;
+
+        public float Scale(Sprite sprite) => MathF.Max(Width / sprite.PixelWidth, Height / sprite.PixelHeight);
     }
 
     internal static RaylibColor ToRaylib(Lumavale.Platform.Rendering.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -28,6 +28,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     public void Draw(UiDrawList drawList, ScreenInfo screen)
     {
         float height = screen.Height;
+        WantTextures(drawList);
         foreach (ref readonly var command in drawList.Commands)
         {
             Clip(command.Clip, height);
@@ -51,6 +52,21 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         fonts.EndFrame();
     }
 
+    private void WantTextures(UiDrawList drawList)
+    {
+        foreach (ref readonly var command in drawList.Commands)
+        {
+            if (command is { Kind: UiDrawKind.Box, Sprite: { } sprite })
+            {
+                textures.Want(sprite, BoxScale(sprite, command.Box));
+            }
+        }
+
+        textures.MakeWanted();
+    }
+
+    private static float BoxScale(Sprite sprite, Bounds2D box) => MathF.Max(box.Size.X / sprite.PixelWidth, box.Size.Y / sprite.PixelHeight);
+
     private void DrawBox(in UiDrawCommand command, float height)
     {
         // Textures and plain boxes both blend as premultiplied colour.
@@ -64,10 +80,10 @@ internal sealed class RaylibUiRenderer : IUiRenderer
             return;
         }
 
-        var texture = textures.Get(sprite, MathF.Max(box.Size.X / sprite.PixelWidth, box.Size.Y / sprite.PixelHeight));
-        if (texture.Id != 0)
+        var texture = textures.Get(sprite, BoxScale(sprite, box));
+        if (!texture.IsEmpty)
         {
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), destination, Vector2.Zero, 0, tint);
+            Raylib.DrawTexturePro(RaylibTextureBackend.ToRaylib(texture), new Rectangle(0, 0, texture.Width, texture.Height), destination, Vector2.Zero, 0, tint);
         }
     }
 

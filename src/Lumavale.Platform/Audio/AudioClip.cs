@@ -57,7 +57,8 @@ public sealed class AudioClip : IContentAsset<AudioClip>
         if (path.EndsWith(RecipeExtension, StringComparison.Ordinal))
         {
             var recipe = RecipeReader.Read(path, loader.LoadJson(path));
-            return new AudioClip(NameOf(path, RecipeExtension), Synthesizer.Render(recipe), Synthesizer.Rate, 1);
+            var samples = SynthesisCache.Samples(loader.Cache, loader.Root.FullPath(path), recipe);
+            return new AudioClip(NameOf(path, RecipeExtension), samples, Synthesizer.Rate, 1);
         }
 
         if (path.EndsWith(WavExtension, StringComparison.Ordinal))

@@ -9,9 +9,12 @@ internal static class Synthesizer
     // Below the knee the mix passes untouched; above it peaks bend smoothly toward full scale and never past it.
     private const float Knee = 0.8f;
 
+    /// <summary>How many samples the recipe renders to.</summary>
+    public static int LengthOf(SoundRecipe recipe) => Math.Max(1, (int)MathF.Ceiling(recipe.Length * Rate));
+
     public static float[] Render(SoundRecipe recipe)
     {
-        var mix = new float[Math.Max(1, (int)MathF.Ceiling(recipe.Length * Rate))];
+        var mix = new float[LengthOf(recipe)];
         for (int v = 0; v < recipe.Voices.Count; v++)
         {
             var voice = recipe.Voices[v];

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Xml;
+using Lumavale.Platform.Caching;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
@@ -38,6 +39,9 @@ public sealed class ContentLoader
     public ContentRoot Root { get; }
 
     public ComponentRegistry Components { get; }
+
+    /// <summary>Where synthesised sounds are kept between runs; none: each run synthesises them.</summary>
+    public ContentCache? Cache { get; set; }
 
     internal ValueConverter Values { get; } = new();
 

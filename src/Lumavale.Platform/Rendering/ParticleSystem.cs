@@ -101,8 +101,19 @@ public sealed class ParticleSystem : Drawable
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => count = 0;
 
-    /// <summary>Makes up to <paramref name="particles"/> particles now, as many as the pool has room for.</summary>
+    /// <summary>Makes up to <paramref name="particles"/> particles now (half of them, rounded up, when drawing
+    /// <see cref="RenderModel.LowSpec"/>), as many as the pool has room for.</summary>
     public void Emit(int particles)
+    {
+        if (World.Rendering.LowSpec)
+        {
+            particles = (particles + 1) / 2;
+        }
+
+        Make(particles);
+    }
+
+    private void Make(int particles)
     {
         int room = Math.Min(particles, pool.Length - count);
         for (int i = 0; i < room; i++)
@@ -126,10 +137,10 @@ public sealed class ParticleSystem : Drawable
         Advance(dt);
         if (IsPlaying && EmissionRate > 0)
         {
-            emissionDue += EmissionRate * dt;
+            emissionDue += EmissionRate * dt * (World.Rendering.LowSpec ? 0.5f : 1f);
             int due = (int)emissionDue;
             emissionDue -= due;
-            Emit(due);
+            Make(due);
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class RenderModel
         return request;
     }
 
+    /// <summary>Draw less, for a slow machine: effects make half their particles and scenery keeps at most two parallax layers.</summary>
+    public bool LowSpec { get; set; }
+
     /// <summary>Enabled drawables on live nodes, seen or not.</summary>
     public int RendererCount => drawables.Count;
 

@@ -32,6 +32,28 @@ public class ParticleSystemTests
         Assert.Equal(0, f.Runner.LastDrawList.Count);
     }
 
+    [Theory]
+    [InlineData(false, 9, 60)]
+    [InlineData(true, 5, 30)]
+    public void Drawing_low_spec_makes_half_the_particles_of_bursts_and_steady_emission(bool lowSpec, int burst, int steady)
+    {
+        using var f = new RenderFixture();
+        f.World.Rendering.LowSpec = lowSpec;
+        var bursting = Still(f.Add<ParticleSystem>("burst", Vector3.Zero));
+        bursting.PlayOnAwake = false;
+        bursting.Lifetime = 10;
+        bursting.Emit(9);
+        var snowing = Still(f.Add<ParticleSystem>("snow", Vector3.Zero));
+        snowing.Lifetime = 10;
+        snowing.EmissionRate = 60;
+
+        Step(f, 60);
+
+        Assert.Equal(burst, bursting.ParticleCount);
+        Assert.InRange(snowing.ParticleCount, steady - 1, steady);
+        Assert.Equal((bursting.ParticleCount + snowing.ParticleCount) * 6, f.Runner.LastDrawList.VertexCount);
+    }
+
     [Fact]
     public void Gravity_pulls_particles_down_from_where_they_were_born()
     {

@@ -20,6 +20,9 @@ namespace Core.Enitites;
 public class IOScrollingObject : IObject
 {
     private const string ParallaxTag = "Parallax";
+
+    /// <summary>Parallax layers a slow machine keeps (the deepest); the nearer ones are switched off.</summary>
+    private const int LowSpecParallaxLayers = 2;
     private const string NextSceneName = "NxtScene";
     private const string PrevSceneName = "PrevScene";
 
@@ -329,7 +332,7 @@ public class IOScrollingObject : IObject
 
     private void FindParallaxNodes(Node area)
     {
-        parallaxTransforms = [.. World.FindAllWithTag(ParallaxTag).Where(n => n.IsDescendantOf(area))];
+        parallaxTransforms = [.. World.FindAllWithTag(ParallaxTag).Where(n => n.IsDescendantOf(area)).OrderByDescending(n => n.WorldPosition.Z)];
         originalPositions = new Vector3[parallaxTransforms.Length];
         for (int i = 0; i < parallaxTransforms.Length; i++)
         {
@@ -408,12 +411,20 @@ public class IOScrollingObject : IObject
         return NoPointer;
     }
 
-    /// <summary>Each tagged layer keeps its place at the camera's x scaled by its depth over <see cref="D"/>.</summary>
+    /// <summary>Each tagged layer keeps its place at the camera's x scaled by its depth over <see cref="D"/>; drawing
+    /// low-spec, only the deepest two are shown.</summary>
     private void ParallaxUpdate()
     {
         float c = iSystem!.Camera.Node.WorldPosition.X;
+        bool lowSpec = World.Rendering.LowSpec;
         for (int i = 0; i < parallaxTransforms.Length; i++)
         {
+            bool shown = !lowSpec || i < LowSpecParallaxLayers;
+            if (parallaxTransforms[i].ActiveSelf != shown)
+            {
+                parallaxTransforms[i].SetActive(shown);
+            }
+
             var o = originalPositions[i];
             parallaxTransforms[i].WorldPosition = new Vector3(c - ((D - o.Z) * (c - o.X) / D), o.Y, o.Z);
         }

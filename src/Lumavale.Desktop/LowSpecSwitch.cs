@@ -1,0 +1,73 @@
+using System.Globalization;
+using Lumavale.Platform.Scene;
+using Raylib_cs;
+
+namespace Lumavale.Desktop;
+
+/// <summary>
+/// Draws less on a slow machine: fewer particles, at most two parallax layers, 30 frames a second. On with
+/// --low or the stored preference <see cref="PreferenceKey"/> = 1, or by itself when five whole seconds in a row
+/// average frames longer than 1/40 s (seconds with a scene change do not count).
+/// </summary>
+internal sealed class LowSpecSwitch
+{
+    public const string PreferenceKey = "LowSpec";
+    public const int LowFps = 30;
+
+    private const float LongFrame = 1f / 40f;
+    private const int LongSecondsToSwitch = 5;
+
+    private readonly World world;
+    private float secondTime;
+    private int secondFrames;
+    private int longSeconds;
+
+    public LowSpecSwitch(World world) => this.world = world;
+
+    public bool IsOn => world.Rendering.LowSpec;
+
+    /// <summary>Switches on at the start when asked on the command line or in the preferences.</summary>
+    public void Start(bool asked)
+    {
+        if (asked || world.Services.Preferences.GetInt(PreferenceKey) == 1)
+        {
+            TurnOn(asked ? "--low" : $"the preference {PreferenceKey}");
+        }
+    }
+
+    public void Frame(float frameSeconds, bool sceneChanged)
+    {
+        if (IsOn)
+        {
+            return;
+        }
+
+        if (sceneChanged)
+        {
+            (secondTime, secondFrames, longSeconds) = (0, 0, 0);
+            return;
+        }
+
+        secondTime += frameSeconds;
+        secondFrames++;
+        if (secondTime < 1f)
+        {
+            return;
+        }
+
+        float average = secondTime / secondFrames;
+        longSeconds = average > LongFrame ? longSeconds + 1 : 0;
+        (secondTime, secondFrames) = (0, 0);
+        if (longSeconds >= LongSecondsToSwitch)
+        {
+            TurnOn(string.Create(CultureInfo.InvariantCulture, $"frames stayed long ({average * 1000f:0} ms on average for {LongSecondsToSwitch} s)"));
+        }
+    }
+
+    private void TurnOn(string why)
+    {
+        world.Rendering.LowSpec = true;
+        Raylib.SetTargetFPS(LowFps);
+        world.Log.Info($"Drawing less for a slow machine ({why}): fewer particles, two parallax layers, {LowFps} fps");
+    }
+}
