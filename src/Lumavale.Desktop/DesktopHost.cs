@@ -44,7 +44,7 @@ internal sealed class DesktopHost
         var fonts = new RaylibFonts(content, world.Log);
         try
         {
-            var runner = new FrameRunner(world, new RaylibRenderer(textures), new RaylibUiRenderer(textures, fonts));
+            var runner = new FrameRunner(world, new RaylibRenderer(textures, fonts), new RaylibUiRenderer(textures, fonts));
             bool shown = LoadFirstScene(world);
             var frame = shown ? PlayFrame(runner) : MissingSceneFrame();
             int frames = RunFrames(frame, world.Log, out bool screenshotSaved);
