@@ -106,18 +106,9 @@ public sealed class TextRenderer : Drawable
             float descent = font.Descent(1);
             var start = new Vector2(-width / 2, (descent - ascent) / 2);
             drawMatrix = Matrix3x2.CreateTranslation(start) * Matrix3x2.CreateScale(size) * world;
-            bounds = BoxBounds(new Vector2(0, -descent), new Vector2(width, ascent), drawMatrix);
+            bounds = RectBounds(new Vector2(0, -descent), new Vector2(width, ascent), drawMatrix);
         }
 
         geometryDirty = false;
-    }
-
-    private static Bounds2D BoxBounds(Vector2 min, Vector2 max, Matrix3x2 m)
-    {
-        var a = Vector2.Transform(min, m);
-        var b = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
-        var d = Vector2.Transform(max, m);
-        return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 }
