@@ -6,7 +6,8 @@ using Lumavale.Platform.Scene;
 /// <summary>The belt's moving surface: its picture slides along with what the belt carries.</summary>
 public class IEMovingConveyorBelt : IEntity
 {
-    /// <summary>Authored: the surface's top corners; their distance is the length the picture spans.</summary>
+    /// <summary>Authored, optional: the surface's top corners; their distance is the length the picture spans (else the
+    /// surface's own picture's width).</summary>
     public Node? topLeft;
 
     public Node? topRight;
@@ -21,11 +22,11 @@ public class IEMovingConveyorBelt : IEntity
         mesh ??= GetComponent<ScrollingQuad>();
         if (topLeft is not null && topRight is not null)
         {
-            pictureLength = topLeft.LocalPosition.X - topRight.LocalPosition.X;
+            pictureLength = topLeft.WorldPosition.X - topRight.WorldPosition.X;
         }
         else if (mesh?.Sprite is { } sprite)
         {
-            pictureLength = -sprite.WorldSize.X;
+            pictureLength = -sprite.WorldSize.X * Node.LossyScale.X;
         }
     }
 

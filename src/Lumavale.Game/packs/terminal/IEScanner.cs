@@ -1,4 +1,5 @@
 using Core.Enitites;
+using Core.Systems;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Scene;
 
@@ -10,6 +11,10 @@ public class IEScanner : IEShelf
     /// <summary>Authored: the node whose animator shows the scan.</summary>
     public Node? scanningAnim;
 
+    /// <summary>Played with each scan; empty plays nothing.</summary>
+    [SoundKey]
+    public string scanSound = "scan";
+
     public override bool OnHandleInteractee(IObject interactee)
     {
         HandleInteractee(interactee);
@@ -18,5 +23,12 @@ public class IEScanner : IEShelf
     }
 
     /// <summary>Plays the scan from its start.</summary>
-    public void Scan() => scanningAnim?.GetComponent<Animator>()?.Play(ScanState);
+    public void Scan()
+    {
+        scanningAnim?.GetComponent<Animator>()?.Play(ScanState);
+        if (scanSound.Length > 0)
+        {
+            iSystem?.Audio.PlayOneShot(scanSound);
+        }
+    }
 }
