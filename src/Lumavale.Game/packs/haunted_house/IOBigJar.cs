@@ -24,7 +24,7 @@ public class IOBigJar : IObject, ILiquidFiller
     private const string JuiceAnimState = "JuiceAnim";
 
     [SoundKey]
-    private const string PouringSound = "juice pouring";
+    protected const string PouringSound = "juice pouring";
 
     /// <summary>The mug holder of the child "Slot".</summary>
     public IEMugHolder? slot;

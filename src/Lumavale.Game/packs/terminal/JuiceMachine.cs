@@ -40,6 +40,7 @@ public class JuiceMachine : IOBigJar
         else if (newSlot.iObj?.id == ID.GLASS)
         {
             juice?.GetComponent<Animator>()?.Play(PourState);
+            PlaySound(PouringSound);
             StartSequence(PourInto(newSlot));
         }
 

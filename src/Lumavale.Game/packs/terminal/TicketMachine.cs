@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core.Enitites;
+using Core.Systems;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Sequences;
 
@@ -25,6 +26,10 @@ public class TicketMachine : IOSimpleTap
     public float y = -1.88f;
 
     public float z = -0.1f;
+
+    /// <summary>Played as a ticket comes out; empty plays nothing.</summary>
+    [SoundKey]
+    public string printSound = "ticket";
 
     /// <summary>The most of its tickets in play at once; 0 prints none.</summary>
     public int maxTickets = 6;
@@ -56,6 +61,11 @@ public class TicketMachine : IOSimpleTap
             copy.SetParent(this, null);
             copy.Node.Name = name;
             tickets.Add(copy);
+        }
+
+        if (printSound.Length > 0)
+        {
+            PlaySound(printSound);
         }
 
         TouchCollider.Enabled = true;
