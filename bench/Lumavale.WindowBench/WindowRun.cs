@@ -33,7 +33,7 @@ internal static class WindowRun
         using var host = new HeadlessHost(seed: 1, content);
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content.Root, content.Cache), host.Log);
         var fonts = new RaylibFonts(content.Root, host.Log);
-        var renderer = new RaylibRenderer(textures);
+        var renderer = new RaylibRenderer(textures, fonts);
         var ui = new RaylibUiRenderer(textures, fonts);
         var frame = new BenchFrame(host, textures, renderer, ui);
         host.LoadScene(GameManager.HomeSceneIndex);

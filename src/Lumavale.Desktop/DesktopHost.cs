@@ -55,7 +55,7 @@ internal sealed class DesktopHost
         var times = new ShowTimes(world.Log);
         try
         {
-            var renderer = new RaylibRenderer(textures);
+            var renderer = new RaylibRenderer(textures, fonts);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
             bool shown = LoadFirstScene(world);
             var frame = shown ? PlayFrame(runner, textures, lowSpec) : MissingSceneFrame();

@@ -6,14 +6,20 @@ using RaylibColor = Raylib_cs.Color;
 namespace Lumavale.Desktop;
 
 /// <summary>Draws the frame into the window: each sprite a textured quad placed by its draw matrix, each mesh
-/// its triangles with their texture coordinates and colours.</summary>
+/// its triangles with their texture coordinates and colours, each line of text upright from its font's atlas at the
+/// pixel size it shows at.</summary>
 internal sealed class RaylibRenderer : IRenderer
 {
     private const float RadiansToDegrees = 180f / MathF.PI;
 
     private readonly SpriteTextures textures;
+    private readonly RaylibFonts fonts;
 
-    public RaylibRenderer(SpriteTextures textures) => this.textures = textures;
+    public RaylibRenderer(SpriteTextures textures, RaylibFonts fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
 
     /// <summary>Told of every sprite quad as it is drawn (the window benchmark replays them through a bare loop).</summary>
     internal Action<Texture2D, Rectangle, Rectangle, float, RaylibColor>? SpriteDrawn { get; set; }
@@ -33,6 +39,10 @@ internal sealed class RaylibRenderer : IRenderer
             if (command.Kind == DrawKind.Mesh)
             {
                 DrawMesh(command, drawList.VerticesOf(command), toWindow);
+            }
+            else if (command.Kind == DrawKind.Text)
+            {
+                DrawText(command, toWindow);
             }
             else
             {
@@ -114,6 +124,24 @@ internal sealed class RaylibRenderer : IRenderer
         var drawn = RaylibTextureBackend.ToRaylib(texture);
         Raylib.DrawTexturePro(drawn, source, destination, Vector2.Zero, rotation, tint);
         SpriteDrawn?.Invoke(drawn, source, destination, rotation, tint);
+    }
+
+    private void DrawText(in DrawCommand command, Matrix3x2 toWindow)
+    {
+        var m = command.Matrix * toWindow;
+        var baselineStart = Vector2.Transform(Vector2.Zero, m);
+        float size = Vector2.Distance(baselineStart, Vector2.Transform(Vector2.UnitY, m));
+        if (size < 1f)
+        {
+            return;
+        }
+
+        // Glyph atlases are white with coverage in alpha: plain alpha blending, then back to the sprites' own.
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        RaylibText.DrawLine(fonts, command.Font!, size, baselineStart, command.Text, ToRaylib(command.Color), fauxBold: false);
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     private void DrawMesh(in DrawCommand command, ReadOnlySpan<MeshVertex> vertices, Matrix3x2 toWindow)

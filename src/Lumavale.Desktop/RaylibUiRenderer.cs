@@ -91,31 +91,8 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     {
         // Glyph atlases are white with coverage in alpha: plain alpha blending.
         Blend(BlendMode.Alpha);
-        var font = command.Font!;
-        float size = command.PixelSize;
-        float lineHeight = font.Ascent(size) + font.Descent(size);
-        var atlas = fonts.Get(font, lineHeight);
-
-        // The atlas's glyphs hang from the top of a line as tall as its size; draw it at that size when it fits.
-        float drawSize = Math.Abs(atlas.BaseSize - lineHeight) < 1f ? atlas.BaseSize : lineHeight;
-        float top = MathF.Round(height - command.Baseline - (font.Ascent(size) * drawSize / lineHeight));
-        float bolden = command.FauxBold ? MathF.Max(1f, MathF.Round(size / 24f)) : 0f;
         var colour = RaylibRenderer.ToRaylib(command.Color);
-        float pen = command.Box.Min.X;
-        foreach (char c in command.Text.Span)
-        {
-            if (c != ' ')
-            {
-                var at = new Vector2(MathF.Round(pen), top);
-                Raylib.DrawTextCodepoint(atlas, c, at, drawSize, colour);
-                if (bolden > 0)
-                {
-                    Raylib.DrawTextCodepoint(atlas, c, at + new Vector2(bolden, 0), drawSize, colour);
-                }
-            }
-
-            pen += font.Advance(c, size);
-        }
+        RaylibText.DrawLine(fonts, command.Font!, command.PixelSize, new Vector2(command.Box.Min.X, height - command.Baseline), command.Text.Span, colour, command.FauxBold);
     }
 
     private void Blend(BlendMode mode)

@@ -9,6 +9,8 @@ namespace Lumavale.Platform.Rendering;
 /// world units and pass the identity). A mesh is <see cref="VertexCount"/> vertices of the draw list from
 /// <see cref="VertexStart"/>, three to a triangle, textured by <see cref="Sprite"/> (plain colour when it has
 /// none); texture coordinates past 0..1 clamp to the picture's edge, or tile it with <see cref="RepeatTexture"/>.
+/// A text command is <see cref="Text"/> in <see cref="Font"/>: its matrix maps em units from the start of its baseline
+/// to world units, so the backend rasterises its glyphs at the size the line shows at.
 /// <see cref="Color"/> tints the whole command. The sort keys say where it goes in the frame: first by its
 /// unit (its render group, or itself when it has none), then by its own order inside that unit.
 /// </summary>
@@ -25,4 +27,6 @@ public readonly record struct DrawCommand(
     DrawKind Kind = DrawKind.Sprite,
     int VertexStart = 0,
     int VertexCount = 0,
-    bool RepeatTexture = false);
+    bool RepeatTexture = false,
+    UI.Font? Font = null,
+    string? Text = null);

@@ -59,6 +59,16 @@ public abstract class Drawable : Behaviour
     // Also raised when the node or an ancestor changes parent, which can change the group.
     protected override void OnTransformChanged() => groupVersion = -1;
 
+    /// <summary>The world box around the rectangle from <paramref name="min"/> to <paramref name="max"/> drawn through <paramref name="m"/>.</summary>
+    private protected static Bounds2D RectBounds(Vector2 min, Vector2 max, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var d = Vector2.Transform(max, m);
+        return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     private static Bounds2D BoundsOf(ReadOnlySpan<MeshVertex> mesh)
     {
         var min = mesh[0].Position;

@@ -96,18 +96,9 @@ public sealed class SpriteRenderer : Drawable
                 * Matrix3x2.CreateTranslation(-sprite.Pivot * size)
                 * Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1)
                 * world;
-            bounds = UnitRectBounds(drawMatrix);
+            bounds = RectBounds(Vector2.Zero, Vector2.One, drawMatrix);
         }
 
         geometryDirty = false;
-    }
-
-    private static Bounds2D UnitRectBounds(Matrix3x2 m)
-    {
-        var a = m.Translation;
-        var b = Vector2.Transform(Vector2.UnitX, m);
-        var c = Vector2.Transform(Vector2.UnitY, m);
-        var d = Vector2.Transform(Vector2.One, m);
-        return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 }

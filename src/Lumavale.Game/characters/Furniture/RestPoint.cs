@@ -11,4 +11,8 @@ public sealed class RestPoint : Behaviour
 
     /// <summary>Tilt in a hand; seats leave the object upright.</summary>
     public float rotationInDegrees;
+
+    /// <summary>Where <paramref name="node"/> goes for its rest point (none: its origin) to land on <paramref name="holdPoint"/>.</summary>
+    public static Vector3 Place(Node node, Vector3 holdPoint) =>
+        node.GetComponent<RestPoint>() is { } rest ? holdPoint - new Vector3(rest.restPoint, 0) : holdPoint;
 }

@@ -135,13 +135,22 @@ public abstract class IObject : IEntity, IComparable<IObject>
             return;
         }
 
+        var p = Position;
+        var step = FollowStep();
+        Position = new Vector3(p.X + step.X, p.Y + step.Y, p.Z);
+    }
+
+    /// <summary>How far the held object moves toward the finger this frame (per axis by its follow gain); notes the
+    /// finger's speed and where the object was.</summary>
+    protected Vector2 FollowStep()
+    {
         var target = touchPoint + offset;
         currPos = target;
         speed = target - prevPos;
         var p = Position;
         prevPos = new Vector2(p.X, p.Y);
         float dt = World.Time.DeltaTime;
-        Position = new Vector3(p.X + (speed.X * speedMultiplier.X * dt), p.Y + (speed.Y * speedMultiplier.Y * dt), p.Z);
+        return new Vector2(speed.X * speedMultiplier.X * dt, speed.Y * speedMultiplier.Y * dt);
     }
 
     /// <summary>Runs before a new position is applied; overrides may correct it.</summary>

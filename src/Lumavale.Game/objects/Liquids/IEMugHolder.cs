@@ -26,24 +26,21 @@ public class IEMugHolder : IEntity
         return false;
     }
 
-    /// <summary>Takes one glass, its rest point on the hold point.</summary>
+    /// <summary>Takes one glass (or what <see cref="Takes"/> allows), its rest point on the hold point.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (IsOccupied() || interactee.id != ID.GLASS)
+        if (!Takes(interactee) || IsOccupied())
         {
             return false;
         }
 
         interactee.SetParent(this, null);
-        var target = holdPoint;
-        if (interactee.GetComponent<RestPoint>() is { } rest)
-        {
-            target -= new Vector3(rest.restPoint, 0);
-        }
-
-        interactee.MoveTo(target, null, true);
+        interactee.MoveTo(RestPoint.Place(interactee.Node, holdPoint), null, true);
         return true;
     }
+
+    /// <summary>What the holder may take when it is free: a glass.</summary>
+    protected virtual bool Takes(IObject interactee) => interactee.id == ID.GLASS;
 
     public override void OnChildRemoved(IEntity child)
     {
