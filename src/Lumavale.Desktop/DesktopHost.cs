@@ -23,6 +23,7 @@ internal sealed class DesktopHost
     private readonly ContentLoader loader;
     private readonly ContentRoot content;
     private readonly FrameStats stats = new();
+    private readonly HashSet<string> frameFaults = [];
     private readonly StatsReadout readout = new();
     private Lumavale.Platform.Scene.Scene? shownScene;
     private bool sceneShown;
@@ -157,6 +158,25 @@ internal sealed class DesktopHost
 
     /// <summary>Runs until the window closes, the frame count is reached or <paramref name="frame"/> (given the frame
     /// time, drawing inside the frame) asks to stop; false when a wanted screenshot failed.</summary>
+    /// <summary>A fault outside the game's behaviours (drawing one frame) is logged once of its kind and the window goes
+    /// on with the next frame: a child's game never ends on it.</summary>
+    private bool GuardedFrame(Func<float, bool> frame, float seconds, GameLog log)
+    {
+        try
+        {
+            return frame(seconds);
+        }
+        catch (Exception e) when (Faults.Containable(e))
+        {
+            if (frameFaults.Add(e.GetType().FullName + e.TargetSite))
+            {
+                log.Error("Window", $"a frame threw {e.GetType().Name}: {e.Message}; the window goes on", e);
+            }
+
+            return true;
+        }
+    }
+
     private int RunFrames(Func<float, bool> frame, GameLog log, ShowTimes times, SpriteTextures textures, out bool screenshotSaved)
     {
         screenshotSaved = options.Screenshot is null;
@@ -178,7 +198,7 @@ internal sealed class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             float seconds = Raylib.GetFrameTime();
             stats.Add(seconds);
-            going = frame(Math.Min(seconds, MaxFrameSeconds));
+            going = GuardedFrame(frame, Math.Min(seconds, MaxFrameSeconds), log);
             frames++;
             bool last = frames == options.Frames;
             if (last && options.Screenshot is not null)

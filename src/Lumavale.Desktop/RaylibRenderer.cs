@@ -77,9 +77,10 @@ internal sealed class RaylibRenderer : IRenderer
                     textures.Want(sprite, PixelsPerPicturePixel(sprite, drawList.VerticesOf(command), command.Matrix * toWindow), command.RepeatTexture);
                 }
             }
-            else if (QuadOf(command, toWindow) is { IsSeen: true } quad)
+            else if (command.Sprite is { } quadSprite && QuadOf(command, toWindow) is { IsSeen: true } quad)
             {
-                textures.Want(command.Sprite!, quad.Scale(command.Sprite!));
+                // Text brings no sprite: its glyphs come from the fonts.
+                textures.Want(quadSprite, quad.Scale(quadSprite));
             }
         }
 
