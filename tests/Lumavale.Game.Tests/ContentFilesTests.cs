@@ -1,6 +1,7 @@
 using Core;
 using Core.Systems;
 using Lumavale.Platform.Content;
+using QuillPlugin.Ads;
 using QuillPlugin.Core;
 using QuillPlugin.Localization.CSV;
 
@@ -15,6 +16,7 @@ public class ContentFilesTests
         var loader = GameContent.Open();
         var check = new ContentCheck(loader);
         check.Add("plugin/", ".json", path => loader.LoadAsset<PluginManager>(path));
+        check.Add("ads/", ".json", path => loader.LoadAsset<AdManager>(path));
         check.Add("sounds/libraries/", ".json", path => loader.LoadAsset<IAudioLibrary>(path));
         check.Add("localization/", ".csv", path => _ = new LocalizationData(loader.LoadAsset<TextAsset>(path).Text.Split('\n'), SystemLanguages.English, loader));
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
+using QuillPlugin.Ads;
 using QuillPlugin.Localization.CSV;
 using QuillPlugin.UI;
 using QuillPlugin.WebView;
@@ -33,10 +34,10 @@ public sealed class PluginManager : IContentAsset<PluginManager>
 
     public static string Expected => "a plug-in manager path (\"plugin/plugin_manager.json\")";
 
-    /// <summary>The advertising module; none is shipped yet, so nothing is started.</summary>
-    public Module? adManager { get; private set; }
+    /// <summary>The advertising module the asset names, or none.</summary>
+    public AdManager? adManager { get; private set; }
 
-    public Module? AdManager => adManager;
+    public AdManager? AdManager => adManager;
 
     /// <summary>False from the asset's load until <see cref="Init"/> has finished.</summary>
     public bool IsReady { get; private set; }
@@ -71,6 +72,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
             throw new ContentException(path, "$", "an object", json.ValueKind.ToString());
         }
 
+        var manager = new PluginManager { content = loader };
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name != nameof(adManager))
@@ -78,15 +80,28 @@ public sealed class PluginManager : IContentAsset<PluginManager>
                 throw new ContentException(path, $"$.{property.Name}", "only \"adManager\"", "an unknown key");
             }
 
-            if (property.Value.ValueKind != JsonValueKind.Null)
+            manager.adManager = property.Value.ValueKind switch
             {
-                throw new ContentException(path, $"$.{property.Name}", "null (no advertising module is shipped)", property.Value.ToString());
-            }
+                JsonValueKind.Null => null,
+                JsonValueKind.String => LoadAdManager(loader, path, property.Value.GetString()!),
+                _ => throw new ContentException(path, $"$.{property.Name}", "null or an ad manager path", property.Value.ToString()),
+            };
         }
 
-        var manager = new PluginManager { content = loader };
         manager.OnEnable();
         return manager;
+    }
+
+    private static AdManager LoadAdManager(ContentLoader loader, string path, string adManagerPath)
+    {
+        try
+        {
+            return loader.LoadAsset<AdManager>(adManagerPath);
+        }
+        catch (ContentException e)
+        {
+            throw e.ReachedThrough(path, $"$.{nameof(adManager)}");
+        }
     }
 
     /// <summary>A logging hook the plug-in keeps switched off.</summary>
@@ -108,7 +123,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         world.Singletons.Set(this);
         Resources = resources;
 
-        // The advertising package's main-thread dispatcher would be prepared here; the desktop has none.
+        // The facades answer through World.MainThread, which every world already has.
         if (adManager is not null)
         {
             host.StartSequence(adManager.Init());

@@ -135,7 +135,7 @@ public class PluginManagerTests
     }
 
     [Theory]
-    [InlineData("""{ "adManager": "ads/ad_manager.json" }""", "$.adManager")]
+    [InlineData("""{ "adManager": 3 }""", "$.adManager")]
     [InlineData("""{ "adManagr": null }""", "$.adManagr")]
     [InlineData("""[]""", "$")]
     public void A_bad_asset_file_names_what_is_wrong(string json, string jsonPath)
