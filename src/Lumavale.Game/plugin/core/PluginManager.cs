@@ -92,18 +92,6 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         return manager;
     }
 
-    private static AdManager LoadAdManager(ContentLoader loader, string path, string adManagerPath)
-    {
-        try
-        {
-            return loader.LoadAsset<AdManager>(adManagerPath);
-        }
-        catch (ContentException e)
-        {
-            throw e.ReachedThrough(path, $"$.{nameof(adManager)}");
-        }
-    }
-
     /// <summary>A logging hook the plug-in keeps switched off.</summary>
     public static void Log(string logMessage)
     {
@@ -158,6 +146,19 @@ public sealed class PluginManager : IContentAsset<PluginManager>
 
         world.Log.Warning($"App version \"{version}\" is not a number; taking it as a later release");
         return false;
+    }
+
+    // A broken module file names the plug-in file that led to it.
+    private static AdManager LoadAdManager(ContentLoader loader, string path, string adManagerPath)
+    {
+        try
+        {
+            return loader.LoadAsset<AdManager>(adManagerPath);
+        }
+        catch (ContentException e)
+        {
+            throw e.ReachedThrough(path, $"$.{nameof(adManager)}");
+        }
     }
 
     private void OnEnable() => IsReady = false;

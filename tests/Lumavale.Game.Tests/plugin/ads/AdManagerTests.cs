@@ -1,4 +1,5 @@
 using Lumavale.Platform.Ads;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Services.Web;
 using QuillPlugin.Ads;
 using QuillPlugin.Core;
@@ -159,6 +160,32 @@ public class AdManagerTests
         Assert.Equal(NativeAdDelegate.State.Failed, native.Status); // the shipped module names no native unit
         Assert.Equal(0, web.Asked);
         Assert.Empty(host.Urls.Opened);
+    }
+
+    [Theory]
+    [InlineData("""{ "defaultNativeAdID": "unit" }""", "$.defaultNativeAdID")]
+    [InlineData("""{ "customNativeAds": { "banner": { "Android": 1, "Ios": "" } } }""", "$.customNativeAds.banner")]
+    [InlineData("""{ "customNativeAds": [] }""", "$.customNativeAds")]
+    [InlineData("""{ "nativeAds": {} }""", "$.nativeAds")]
+    public void A_bad_module_file_is_named_with_the_plug_in_file_that_led_to_it(string json, string jsonPath)
+    {
+        var folder = Directory.CreateTempSubdirectory("lumavale-ads-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "plugin"));
+            File.WriteAllText(Path.Combine(folder.FullName, "plugin", "plugin_manager.json"), """{ "adManager": "plugin/ads.json" }""");
+            File.WriteAllText(Path.Combine(folder.FullName, "plugin", "ads.json"), json);
+            var loader = new ContentLoader(new ContentRoot(folder.FullName));
+
+            var e = Assert.Throws<ContentException>(() => loader.LoadAsset<PluginManager>("plugin/plugin_manager.json"));
+
+            Assert.Equal(("plugin/ads.json", jsonPath), (e.File, e.JsonPath));
+            Assert.Equal(["plugin/plugin_manager.json at $.adManager"], e.ReachedFrom);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     /// <summary>Counts every request the game makes of the web.</summary>
