@@ -102,6 +102,34 @@ public class LovingTheGameTests
         Assert.Null(Prompt.timerSequence);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rated_flag_is_set_only_when_four_stars_reached_the_store_page(bool grownUpPasses)
+    {
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        Play(game, Kitchen);
+        game.Host.StepSeconds(181);
+        var panel = game.Panel<RateUs>()!;
+        game.Click(panel, "Panel/Star4");
+        game.Click(panel, "Panel/Submit");
+        var gate = game.Panel<ParentalGateAge>()!;
+        if (grownUpPasses)
+        {
+            game.TypeOnPad(gate, "1985");
+        }
+        else
+        {
+            game.Click(gate, "Panel/Close");
+        }
+
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(grownUpPasses, Prompt.IsRated);
+        Assert.Equal(grownUpPasses ? 1 : 0, game.Host.Urls.Opened.Count);
+        Assert.Equal(grownUpPasses ? 6 : 0, GameManager.Instance!.Count);
+    }
+
     [Fact]
     public void The_rated_flag_is_stored_at_once()
     {
