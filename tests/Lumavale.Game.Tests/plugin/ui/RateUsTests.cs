@@ -95,7 +95,12 @@ public class RateUsTests
         Assert.Equal(panel.enabledColor, panel.submitText.Color);
         panel.submitText.Color = dim;
 
-        TapStar(grownUps, panel, 2);
+        // A finger on a touch screen, not the mouse.
+        var star = GrownUpsFixture.Rect(panel, "Panel/Star2").ScreenRect;
+        grownUps.Host.Press(0, star.Min + (star.Size / 2));
+        grownUps.Host.Step();
+        grownUps.Host.Release(0);
+        grownUps.Host.Step();
         panel.Star(5);
         panel.Star(-1);
 
