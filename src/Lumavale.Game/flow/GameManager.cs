@@ -267,6 +267,23 @@ public class GameManager : Behaviour
 
     public void GameRunCounter() => Count++;
 
+    /// <summary>The two-button rate dialog; "Ok" counts in "RATEUS_COUNT" and opens this app's store page past the
+    /// parental gate.</summary>
+    public void ShowRateUsDialog() => PluginManager.Instance?.UI?.ShowRateUsDialog(
+        rate =>
+        {
+            if (!rate)
+            {
+                return;
+            }
+
+            var preferences = World.Services.Preferences;
+            preferences.SetFloat(RATEUS_COUNT, preferences.GetFloat(RATEUS_COUNT) + 1);
+            preferences.Save();
+            PluginManager.Instance?.UI?.OpenStorePage(null);
+        },
+        requestNative: true);
+
     /// <summary>The privacy consent panel, with no one to tell when it is accepted.</summary>
     public void ShowConsent() => PluginManager.Instance?.UI?.showConsentDialog(null);
 

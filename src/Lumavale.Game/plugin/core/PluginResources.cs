@@ -18,6 +18,15 @@ public sealed class PluginResources : Behaviour
     /// <summary>Authored: the year-of-birth parental gate, the one the plug-in puts up.</summary>
     public Template? ParentalGateAge;
 
+    /// <summary>Authored: the two-button rate dialog.</summary>
+    public Template? RateUsDialog;
+
+    /// <summary>Authored: the feedback form.</summary>
+    public Template? Feedback;
+
+    /// <summary>Authored: the five-star rating panel.</summary>
+    public Template? RateUsStar;
+
     /// <summary>The node at <paramref name="nodeName"/> (child names joined with '/') below this one, or none.</summary>
     public Node? GetNode(string nodeName) => nodeName.Split('/').Contains("..") ? null : Node.Find(nodeName);
 

@@ -16,5 +16,12 @@ public sealed class GrownUpsCorner : Behaviour
     public void ShowAlert() =>
         UI?.showDialog("Time for a break?", "You have played for a while. Shall we stop here?", ["Stop", "Play on"], label => World.Log.Info("Alert: " + label));
 
+    public void ShowStarPanel() => UI?.ShowRateUsWithFeedback(rated => World.Log.Info($"Star panel: {(rated ? "store page opened" : "closed")}"));
+
+    public void ShowRateDialog() => UI?.ShowRateUsDialog(rate => World.Log.Info($"Rate dialog: {(rate ? "ok" : "later")}"));
+
+    /// <summary>The form itself, without the gate and whether or not the network is there, so it can be looked at.</summary>
+    public void ShowFeedbackForm() => PanelCopies.Show(World, PluginManager.Instance?.Resources?.Feedback, nameof(PluginResources.Feedback));
+
     public void ShowWebView() => PluginManager.Instance?.WebView?.webView.openWebView(page, 0, null, null);
 }

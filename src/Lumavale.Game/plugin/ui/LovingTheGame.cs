@@ -4,12 +4,14 @@ using Core.Systems;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Sequences;
+using QuillPlugin.Core;
 
 namespace QuillPlugin.UI;
 
 /// <summary>
-/// Decides when to ask for a rating: after three minutes of play in a game scene, at a moment when no finger
-/// is on the area. Lives on the kept "LovingTheGame" node the plug-in manager makes.
+/// Decides when to ask for a rating: after three minutes of play in game scenes, at a moment when no finger
+/// is on the area. Lives on the kept "LovingTheGame" node the plug-in manager makes. One timer runs at a time, and
+/// none once the player has rated the app; time on the home screen and the level selection does not count.
 /// </summary>
 public sealed class LovingTheGame : Behaviour
 {
@@ -19,8 +21,8 @@ public sealed class LovingTheGame : Behaviour
     /// <summary>Play time, in scaled seconds, before the prompt may appear.</summary>
     public const float PlaySeconds = 180f;
 
-    /// <summary>Logged when the star panel is due.</summary>
-    public const string PanelDue = "LovingTheGame: the rating panel would be shown now";
+    /// <summary>The first build index of a game scene.</summary>
+    public const int FirstGameScene = 2;
 
     /// <summary>The area whose fingers hold the prompt back.</summary>
     [RuntimeState]
@@ -46,11 +48,16 @@ public sealed class LovingTheGame : Behaviour
         }
     }
 
-    /// <summary>Starts a new timer over the area now loaded; a timer started earlier keeps running.</summary>
+    /// <summary>Watches the area now loaded; starts the timer unless one runs already or the app was rated.</summary>
     public void TryShowDialog()
     {
+        if (IsRated)
+        {
+            return;
+        }
+
         interactiveSystem = World.FindComponent<InteractiveSystem>();
-        timerSequence = StartSequence(Timer());
+        timerSequence ??= StartSequence(Timer());
     }
 
     /// <summary>Forgets the area and stops the timer started last.</summary>
@@ -66,29 +73,50 @@ public sealed class LovingTheGame : Behaviour
         time = World.Time.DeltaTime;
         while (time < PlaySeconds)
         {
-            time += World.Time.DeltaTime;
+            if (InGameScene())
+            {
+                time += World.Time.DeltaTime;
+            }
+
             yield return null;
         }
 
-        while (HasTouches())
+        while (HasTouches() || !InGameScene())
         {
             yield return null;
         }
 
+        timerSequence = null;
         ShowRateUs();
     }
+
+    private bool InGameScene() => World.ActiveScene is { BuildIndex: >= FirstGameScene };
 
     private bool HasTouches() =>
         interactiveSystem is { IsDestroyed: false, iInputSystem: { } input } && input.noOFTouches > 0;
 
     private void ShowRateUs()
     {
+        if (IsRated || PluginManager.Instance?.UI is not { } ui)
+        {
+            return;
+        }
+
         if (GameManager.Instance is { } gameManager)
         {
             gameManager.isRateUsDialogPopped = true;
         }
 
-        // The star panel comes with its own change; until then the prompt only says it is due.
-        World.Log.Info(PanelDue);
+        ui.ShowRateUsWithFeedback(rated =>
+        {
+            if (rated)
+            {
+                IsRated = true;
+            }
+            else if (GameManager.Instance is { } manager)
+            {
+                manager.Count = 0;
+            }
+        });
     }
 }

@@ -6,7 +6,7 @@ namespace QuillPlugin.UI;
 
 /// <summary>
 /// The plug-in's interface facade (<c>PluginManager.Instance.UI</c>): the phone side's alerts, consent prompts and
-/// mail, the in-game consent panel and the parental gate. A panel is a copy of its template, shown over the scene
+/// mail, the in-game consent panel, the parental gate and the rating and feedback panels. A panel is a copy of its template, shown over the scene
 /// now loaded; a yes/no answer reaches the caller once.
 /// </summary>
 public sealed class UIManager
@@ -90,6 +90,77 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>The star panel with its localised texts; <paramref name="handler"/> hears true once the store page was
+    /// opened.</summary>
+    public void ShowRateUsWithFeedback(Action<bool>? handler)
+    {
+        var panel = PanelCopies.Show(world, resources?.RateUsStar, nameof(PluginResources.RateUsStar));
+        if (panel?.GetComponent<RateUs>() is not { } rateUs)
+        {
+            return;
+        }
+
+        rateUs.SetButtonText(
+            Text("enjoy", "Enjoying") + " " + world.Services.App.ProductName + "?",
+            Text("tap_text", "Tap a star to rate it on the store."),
+            Text("feedback", "FEEDBACK"),
+            Text("later", "Later"),
+            Text("ok", "OK"),
+            handler);
+    }
+
+    /// <summary>The two-button rate dialog; a native one is not asked for on the desktop.</summary>
+    public void ShowRateUsDialog(Action<bool>? handler, bool requestNative = true)
+    {
+        var panel = PanelCopies.Show(world, resources?.RateUsDialog, nameof(PluginResources.RateUsDialog));
+        if (panel?.GetComponent<RateUsDialog>() is { } dialog)
+        {
+            dialog.SetButtonText(Text("ok", "Ok"), Text("later", "Later"));
+            dialog.handler = handler;
+        }
+    }
+
+    /// <summary>This app's store page (<c>APP_STORE_URL</c>), once a grown-up passed the gate: a child holds the device.
+    /// <paramref name="opened"/> hears whether the page was opened.</summary>
+    public void OpenStorePage(Action<bool>? opened)
+    {
+        string address = new QuillPluginConfig(world.Services.App, world.Log).APP_STORE_URL;
+        if (address.Length == 0)
+        {
+            opened?.Invoke(false);
+            return;
+        }
+
+        ShowParentalDialog(passed =>
+        {
+            if (passed)
+            {
+                world.Services.Urls.Open(address);
+            }
+
+            opened?.Invoke(passed);
+        });
+    }
+
+    /// <summary>The feedback form, once a grown-up passed the gate, and only while the network is reachable.</summary>
+    public void ShowFeedbackDialog()
+    {
+        if (!world.Services.Network.IsReachable)
+        {
+            return;
+        }
+
+        ShowParentalDialog(passed =>
+        {
+            if (passed && world.Services.Network.IsReachable)
+            {
+                PanelCopies.Show(world, resources?.Feedback, nameof(PluginResources.Feedback));
+            }
+        });
+    }
+
     /// <summary>The same gate; the two numbers are not used.</summary>
     public void ShowParentalDialog(int num1, int num2, Action<bool>? handler) => ShowParentalDialog(handler);
+
+    private string Text(string id, string fallback) => PluginManager.Instance?.Localization?.GetText(id, fallback) ?? fallback;
 }

@@ -1,5 +1,6 @@
 using Core;
 using Lumavale.Game.Tests.Scenes;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
@@ -15,10 +16,11 @@ internal sealed class GrownUpsFixture : IDisposable
 {
     /// <param name="dataFolder">Shared by two fixtures: two starts on one device.</param>
     /// <param name="beforeFirstFrame">Runs once the home scene is built, before its first frame.</param>
-    public GrownUpsFixture(string language = "en", string? dataFolder = null, Action<GameManager>? beforeFirstFrame = null)
+    /// <param name="app">The build; none: the shipped one.</param>
+    public GrownUpsFixture(string language = "en", string? dataFolder = null, Action<GameManager>? beforeFirstFrame = null, AppInfo? app = null)
     {
         var content = GameContent.Open();
-        var app = AppInfo.Load(Path.Combine(content.Root.Directory, AppInfo.FileName));
+        app ??= ShippedApp(content);
         Host = PluginHost.Start(language, dataFolder: dataFolder, content: content, app: app);
         Host.Clock.Now = new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
         Host.LoadScene(GameManager.HomeSceneIndex);
@@ -27,6 +29,8 @@ internal sealed class GrownUpsFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public static AppInfo ShippedApp(ContentLoader content) => AppInfo.Load(Path.Combine(content.Root.Directory, AppInfo.FileName));
 
     public UIManager UI => PluginManager.Instance!.UI!;
 

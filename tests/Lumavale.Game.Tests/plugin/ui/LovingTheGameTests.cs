@@ -1,82 +1,133 @@
 using System.Numerics;
 using Core;
-using Lumavale.Game.Tests.Core;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using QuillPlugin.Core;
 using QuillPlugin.UI;
 
 namespace Lumavale.Game.Tests.Plugin.UI;
 
 public class LovingTheGameTests
 {
-    private static LovingTheGame Prompt(HeadlessHost host)
+    private const int Kitchen = 2;
+    private const int Living = 3;
+
+    private static LovingTheGame Prompt => PluginManager.Instance!.LovingTheGame!;
+
+    private static bool PanelUp(GrownUpsFixture game) => game.Panel<RateUs>() is not null;
+
+    /// <summary>Goes to the scene as the game does, through the game manager's load.</summary>
+    private static void Play(GrownUpsFixture game, int scene)
     {
-        var node = new Node(host.World, "LovingTheGame");
-        var prompt = node.AddComponent<LovingTheGame>();
-        host.World.KeepAcrossLoads(node);
-        return prompt;
+        GameManager.Instance!.LoadScene(scene);
+        game.Host.StepSeconds(1);
+        Assert.Equal(scene, game.Host.World.ActiveScene!.BuildIndex);
     }
 
-    private static int TimesDue(HeadlessHost host) => host.Log.Entries.Count(e => e.Text == LovingTheGame.PanelDue);
-
     [Fact]
-    public void The_panel_is_due_after_three_minutes_of_scaled_play()
+    public void The_panel_comes_after_three_minutes_of_game_scene_play_and_the_home_screen_does_not_count()
     {
-        using var host = new HeadlessHost();
-        var prompt = Prompt(host);
-        prompt.TryShowDialog();
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        game.Host.StepSeconds(400);
+        Assert.False(PanelUp(game));
 
-        host.StepSeconds(100);
-        host.World.Time.TimeScale = 0;
-        host.StepSeconds(500);
-        host.World.Time.TimeScale = 1;
-        host.StepSeconds(79);
-        Assert.Equal(0, TimesDue(host));
+        Play(game, Kitchen);
+        game.Host.StepSeconds(100);
+        game.Host.World.Time.TimeScale = 0;
+        game.Host.StepSeconds(500);
+        game.Host.World.Time.TimeScale = 1;
+        GameManager.Instance!.LoadScene(GameManager.HomeSceneIndex);
+        game.Host.StepSeconds(300);
+        Assert.False(PanelUp(game));
 
-        host.StepSeconds(1.1f);
-        Assert.Equal(1, TimesDue(host));
-        host.StepSeconds(300);
-        Assert.Equal(1, TimesDue(host));
+        Play(game, Living);
+        game.Host.StepSeconds(75);
+        Assert.False(PanelUp(game));
+        game.Host.StepSeconds(5);
+
+        var panel = game.Panel<RateUs>()!;
+        Assert.Equal("Enjoying Lumavale?", panel.title!.Text);
+        Assert.True(GameManager.Instance!.isRateUsDialogPopped);
+        game.Host.StepSeconds(400);
+        Assert.Single(FindAll<RateUs>(game.Host));
     }
 
     [Fact]
     public void A_finger_on_the_area_holds_the_panel_back_until_it_lifts()
     {
-        using var area = new AreaFixture().Begin();
-        var host = area.Host;
-        var gameManagerNode = new Node(host.World, "GameManager");
-        var gameManager = gameManagerNode.AddComponent<GameManager>();
-        host.CreateFixture("manager").AddRoot(gameManagerNode);
-        var prompt = Prompt(host);
-        prompt.TryShowDialog();
-        Assert.Same(area.System, prompt.interactiveSystem);
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        Play(game, Kitchen);
+        game.Host.StepSeconds(170);
+        game.Host.Press(0, new Vector2(640, 600));
+        game.Host.StepSeconds(30);
+        Assert.True(Prompt.interactiveSystem!.iInputSystem!.noOFTouches > 0);
+        Assert.False(PanelUp(game));
 
-        host.StepSeconds(170);
-        area.Press(0, new Vector2(0, -2));
-        host.StepSeconds(30);
-        Assert.Equal(0, TimesDue(host));
-        Assert.False(gameManager.isRateUsDialogPopped);
-
-        area.Release(0, frames: 2);
-        Assert.Equal(1, TimesDue(host));
-        Assert.True(gameManager.isRateUsDialogPopped);
+        game.Host.Release(0);
+        game.Host.Step(2);
+        Assert.True(PanelUp(game));
     }
 
     [Fact]
-    public void Back_stops_only_the_timer_started_last()
+    public void Back_before_the_three_minutes_stops_the_timer_and_a_new_scene_starts_one_timer_only()
     {
-        using var host = new HeadlessHost();
-        var prompt = Prompt(host);
-        prompt.TryShowDialog();
-        host.StepSeconds(60);
-        prompt.TryShowDialog();
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        Play(game, Kitchen);
+        game.Host.StepSeconds(120);
+        game.Host.PressBack();
+        game.Host.StepSeconds(300);
+        Assert.False(PanelUp(game));
+        Assert.Null(Prompt.timerSequence);
 
-        prompt.OnBack();
-        host.StepSeconds(400);
+        Play(game, Kitchen);
+        Prompt.TryShowDialog();
+        game.Host.StepSeconds(400);
+        Assert.Single(FindAll<RateUs>(game.Host));
+    }
 
-        Assert.Equal(1, TimesDue(host));
-        Assert.Null(prompt.timerSequence);
+    [Fact]
+    public void No_panel_once_rated_even_when_the_rating_came_while_a_timer_ran()
+    {
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        Play(game, Kitchen);
+        game.Host.StepSeconds(60);
+        Prompt.IsRated = true;
+        game.Host.StepSeconds(300);
+        Assert.False(PanelUp(game));
+
+        Play(game, Living);
+        game.Host.StepSeconds(300);
+        Assert.False(PanelUp(game));
+        Assert.Null(Prompt.timerSequence);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rated_flag_is_set_only_when_four_stars_reached_the_store_page(bool grownUpPasses)
+    {
+        using var game = new GrownUpsFixture(app: RatingBuild.Of());
+        Play(game, Kitchen);
+        game.Host.StepSeconds(181);
+        var panel = game.Panel<RateUs>()!;
+        game.Click(panel, "Panel/Star4");
+        game.Click(panel, "Panel/Submit");
+        var gate = game.Panel<ParentalGateAge>()!;
+        if (grownUpPasses)
+        {
+            game.TypeOnPad(gate, "1985");
+        }
+        else
+        {
+            game.Click(gate, "Panel/Close");
+        }
+
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(grownUpPasses, Prompt.IsRated);
+        Assert.Equal(grownUpPasses ? 1 : 0, game.Host.Urls.Opened.Count);
+        Assert.Equal(grownUpPasses ? 6 : 0, GameManager.Instance!.Count);
     }
 
     [Fact]
@@ -86,7 +137,8 @@ public class LovingTheGameTests
         try
         {
             using var host = new HeadlessHost(dataFolder: device.FullName);
-            var prompt = Prompt(host);
+            var node = new Node(host.World, "LovingTheGame");
+            var prompt = node.AddComponent<LovingTheGame>();
             Assert.False(prompt.IsRated);
 
             prompt.IsRated = true;
@@ -100,5 +152,12 @@ public class LovingTheGameTests
         {
             device.Delete(recursive: true);
         }
+    }
+
+    private static List<T> FindAll<T>(HeadlessHost host) where T : class
+    {
+        var found = new List<T>();
+        host.World.FindComponents(found);
+        return found;
     }
 }
