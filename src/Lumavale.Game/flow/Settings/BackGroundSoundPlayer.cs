@@ -32,6 +32,7 @@ public sealed class BackGroundSoundPlayer : Behaviour
                 music.loop = true;
                 music.playOnAwake = false;
                 player = node.AddComponent<BackGroundSoundPlayer>();
+                world.KeepAcrossLoads(node);
             }
 
             return player;

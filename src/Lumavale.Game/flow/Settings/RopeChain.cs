@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Core;
 
 /// <summary>
-/// A rope as a few point masses joined by fixed lengths: each step the points keep their speed less the drag, fall,
+/// A rope as a few point masses joined by fixed lengths: each step the points keep their speed less a little drag, fall,
 /// and are pulled back to their lengths a few times over. The first point is held at the rope's top; the last is
 /// held only while something holds the rope's end. Its arrays are made once, so a step allocates nothing.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class RopeChain
     }
 
     /// <param name="end">Where the end is held, or none when it hangs free.</param>
+    /// <param name="drag">Share of their speed the points lose in a second.</param>
     public void Step(float dt, Vector2 top, Vector2? end, Vector2 gravity, float drag)
     {
         if (points.Length < 2)
@@ -46,7 +47,7 @@ public sealed class RopeChain
         }
 
         Vector2 fall = gravity * dt * dt;
-        float keep = 1f - Math.Clamp(drag, 0f, 1f);
+        float keep = 1f - Math.Clamp(drag * dt, 0f, 1f);
         for (int i = 0; i < points.Length; i++)
         {
             Vector2 p = points[i];

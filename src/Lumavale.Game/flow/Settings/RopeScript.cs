@@ -19,7 +19,7 @@ public sealed class RopeScript : Behaviour
     /// <summary>Authored: segments per world unit.</summary>
     public float resolution = 0.5f;
 
-    /// <summary>Authored: share of its speed a joint loses each step.</summary>
+    /// <summary>Authored: share of its speed a joint loses in a second.</summary>
     public float ropeDrag = 0.1f;
 
     /// <summary>Authored: world units per second squared, downwards when negative.</summary>
@@ -88,7 +88,7 @@ public sealed class RopeScript : Behaviour
         segments = 0;
     }
 
-    /// <summary>One step of the rope: the target is held where something else put it, else it hangs on the rope.</summary>
+    /// <summary>One step of the rope: the target is held where something else put it or while a finger holds it, else it hangs on the rope.</summary>
     public void StepRope(float dt)
     {
         if (!rope || target is null)
@@ -97,7 +97,7 @@ public sealed class RopeScript : Behaviour
         }
 
         Vector2 end = Flat(target.WorldPosition);
-        bool held = Vector2.DistanceSquared(end, placedTarget) > 1e-8f;
+        bool held = Vector2.DistanceSquared(end, placedTarget) > 1e-8f || IsPressed(target);
         chain.Step(dt, Flat(Node.WorldPosition), held ? end : null, new Vector2(0, gravity), ropeDrag);
         var points = chain.Points;
         for (int n = 1; n < segments; n++)
@@ -129,6 +129,24 @@ public sealed class RopeScript : Behaviour
                 line.Points[i] = points[i];
             }
         }
+    }
+
+    // A finger that took the thing holds the end even while it keeps still.
+    private bool IsPressed(Node thing)
+    {
+        var down = World.Input.Down;
+        for (int i = 0; i < down.Count; i++)
+        {
+            for (var n = down[i].PressTarget; n is not null; n = n.Parent)
+            {
+                if (n == thing)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
