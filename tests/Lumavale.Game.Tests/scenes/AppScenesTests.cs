@@ -34,9 +34,11 @@ public sealed class AppScenesTests : SceneTest
         var bindings = new List<UiClickBinding>();
         host.World.FindComponents(bindings);
 
-        // The back button's binding wakes when the button is first shown (the walk below clicks it).
-        Assert.Equal(["Play"], bindings.Select(b => b.Node.Name));
-        Assert.True(bindings[0].IsBound);
+        // The back button's binding wakes when the button is first shown (the walk below clicks it); the rest are the
+        // settings panel's.
+        Assert.Single(bindings, b => b.Node.Name == "Play");
+        Assert.Contains(bindings, b => b.Node.Name == "SettingsButton");
+        Assert.All(bindings, b => Assert.True(b.IsBound, b.Node.Name));
         Assert.False(BackButtonShown);
         Assert.False(Manager.LoadingImage!.Node.ActiveInHierarchy);
         Assert.True(Manager.audioSource is { loop: true, IsPlaying: true });
