@@ -18,7 +18,7 @@ public sealed class DynamicLevels : IObject
     public IObject[] levels = [];
 
     /// <summary>Authored: the least space between two pictures, so a finger finds the gap between them.</summary>
-    public float minGap = 0.8f;
+    public float minGap = 0.5f;
 
     /// <summary>Half the spacing between two pictures.</summary>
     [RuntimeState]

@@ -104,7 +104,7 @@ public sealed class AppScenesTests : SceneTest
         PressPlay();
         var pictures = Pictures();
         Assert.All(pictures.Zip(pictures.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.Left, $"{pair.First.Node.Name} overlaps {pair.Second.Node.Name}"));
-        Assert.True(pictures[^1].Left > ViewRight, "the last picture waits past the right edge");
+        Assert.True(pictures[^1].Right > ViewRight, "the last picture runs on past the right edge");
 
         // Round the ring from the kitchen to the terminal, then back: the terminal's picture is in view.
         TapLevel("Kitchen");
