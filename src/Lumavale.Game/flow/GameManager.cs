@@ -52,6 +52,11 @@ public class GameManager : Behaviour
     [RuntimeState]
     public float? _levelSelectCamPos;
 
+    /// <summary>Build index of the game scene shown last when the ring's buttons led to it, for the level selection to
+    /// come back at its picture; -1 when it is the one picked there, since the strip then comes back where it was left.</summary>
+    [RuntimeState]
+    public int lastGameScene = -1;
+
     /// <summary>Authored: the full-screen loading picture.</summary>
     public UiImage? LoadingImage;
 
@@ -242,6 +247,11 @@ public class GameManager : Behaviour
         if (screenNo >= 2)
         {
             PluginManager.Instance?.LovingTheGame?.TryShowDialog();
+        }
+
+        if (screenNo >= gameScenes.X && screenNo <= gameScenes.Y)
+        {
+            lastGameScene = from == LevelSelectionIndex ? -1 : screenNo;
         }
 
         ShowLoadingImage_(false);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Core;
+using Core.Enitites;
+using Core.Systems;
 using Core.Systems.Palette;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.UI;
@@ -54,6 +56,7 @@ public sealed class AppScenesTests : SceneTest
     [InlineData("Kitchen", 2)]
     [InlineData("LivingRoom", 3)]
     [InlineData("Bedroom", 4)]
+    [InlineData("Terminal", 5)]
     public void Play_then_a_level_picture_opens_its_scene_and_back_walks_home_again(string level, int scene)
     {
         PressPlay();
@@ -84,24 +87,69 @@ public sealed class AppScenesTests : SceneTest
         TapLevel("Kitchen");
 
         var visited = new List<int>();
-        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
+        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
         {
             step();
             host.Step(Settle);
             visited.Add(Active);
         }
 
-        Assert.Equal([3, 4, 2, 4], visited);
+        Assert.Equal([3, 4, 5, 2, 5], visited);
         Assert.Equal([0, 1, 2], History);
         Back();
         Assert.Equal(1, Active);
     }
 
+    [Fact]
+    public void The_pictures_run_on_past_the_view_and_the_level_selection_comes_back_at_the_picture_of_the_scene_played_last()
+    {
+        PressPlay();
+        var pictures = Pictures();
+        Assert.All(pictures.Zip(pictures.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.Left, $"{pair.First.Node.Name} overlaps {pair.Second.Node.Name}"));
+        Assert.True(pictures[^1].Right > ViewRight, "the last picture runs on past the right edge");
+
+        // Round the ring from the kitchen to the terminal, then back: the terminal's picture is in view.
+        TapLevel("Kitchen");
+        for (int i = 0; i < 3; i++)
+        {
+            Manager.LoadNextScene();
+            host.Step(Settle);
+        }
+
+        Assert.Equal(5, Active);
+        Back();
+        Assert.Equal(1, Active);
+        var terminal = Pictures()[^1];
+        Assert.InRange(terminal.Right, terminal.Left, ViewRight);
+        Assert.True(terminal.Left > ViewRight - LevelArea.CameraSize.X);
+
+        TapLevel("Kitchen");
+        Back();
+        Assert.InRange(Pictures()[0].Left, ViewRight - LevelArea.CameraSize.X, ViewRight);
+    }
+
+    private InteractiveSystem LevelArea => host.World.FindNode("LevelArea")!.GetComponent<InteractiveSystem>()!;
+
+    private float ViewRight => LevelArea.CameraPosition.X + LevelArea.CameraSize.X / 2;
+
+    private IObject[] Pictures() => host.World.FindNode("Levels")!.GetComponent<DynamicLevels>()!.levels;
+
     private void PressPlay() => host.Click(host.World.FindNode("Play")!.GetComponent<UiRect>()!, Settle);
 
+    /// <summary>Drags the strip until the picture is in view, if it is not, and taps it.</summary>
     private void TapLevel(string name)
     {
         var p = host.World.FindNode(name)!.WorldPosition;
+        if (MathF.Abs(p.X - LevelArea.CameraPosition.X) > LevelArea.CameraSize.X / 2 - 1)
+        {
+            var from = new Vector2(LevelArea.CameraPosition.X, 1);
+            host.PressWorld(0, from);
+            host.Step();
+            host.DragFinger(from, from - new Vector2(p.X - from.X, 0));
+            host.Release(0);
+            host.Step(Settle);
+        }
+
         host.PressWorld(0, new Vector2(p.X, p.Y));
         host.Step();
         host.Release(0);

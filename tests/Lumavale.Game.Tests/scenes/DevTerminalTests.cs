@@ -14,11 +14,8 @@ namespace Lumavale.Game.Tests.Scenes;
 /// The terminal's development room as a child plays it: bags on the belt and through the scanner, the scale, gift
 /// wrapping, the ticket machine, the body scanner, the juice machine and the day/night switch, all through the finger.
 /// </summary>
-public sealed class DevTerminalTests : SceneTest
+public sealed class DevTerminalTests : TerminalSceneTest
 {
-    /// <summary>How far above the finger a held object floats.</summary>
-    private const float Lift = 1.5f;
-
     private readonly InteractiveSystem room;
 
     public DevTerminalTests()
@@ -249,12 +246,7 @@ public sealed class DevTerminalTests : SceneTest
         host.Tap(Middle(machine) + new Vector2(0, 0.8f), 60);
         Assert.Equal(machine.liquidColor, glass.filler!.Color);
         Assert.Contains(host.Sounds, s => s.Clip == "juice_pouring");
-
-        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
-        int sounds = host.Sounds.Count;
-        Carry(glass, mouth.MainCollider.Bounds.Center, holdFrames: 150);
-        Assert.Equal(Color.Clear, glass.filler.Color);
-        Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "drinking");
+        ACharacterDrinks(glass);
     }
 
     [Fact]
@@ -339,45 +331,5 @@ public sealed class DevTerminalTests : SceneTest
         Assert.True(prices.Count > 30, "the prices change");
     }
 
-    /// <summary>Sends the view to camera x <paramref name="x"/> and lets it arrive: the room's right half is at 6.4.</summary>
-    private void View(float x)
-    {
-        room.ScrollingListner!.StartPanning(x, x);
-        host.Step(60);
-    }
-
-    private static Vector2 Middle(IEntity e) => new((e.Left + e.Right) / 2, (e.Bottom + e.Top) / 2);
-
-    private void NoWarnings() => Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
-
-    /// <summary>Takes the object by its middle, carries that point to <paramref name="to"/>, holds it there a while, lets go and waits.</summary>
-    private void Carry(IObject o, Vector2 to, int holdFrames = 30)
-    {
-        var from = Middle(o);
-        host.PressWorld(0, from);
-        host.Step();
-        host.DragFinger(from, to - new Vector2(0, Lift));
-        host.Step(holdFrames);
-        host.Release(0);
-        host.Step(90);
-    }
-
-    /// <summary>Opens the palette, drags out the character nearest the view's middle onto the floor, and closes it.</summary>
-    private CharacterBehaviour BringCharacter()
-    {
-        TogglePalette();
-        float middle = room.Camera.Node.WorldPosition.X;
-        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - middle)).First();
-        Carry(character, new Vector2(middle, 0.5f));
-        TogglePalette();
-        return character;
-    }
-
-    private void TogglePalette()
-    {
-        host.Press(0, new Vector2(1210, 70));
-        host.Step();
-        host.Release(0);
-        host.Step(60);
-    }
+    private protected override InteractiveSystem Shown => room;
 }

@@ -10,7 +10,7 @@ using Lumavale.Platform.UI;
 namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
-/// What lies under the buttons and the scene-end hints of the house, on the 1280 × 720 screen: in every room, at each
+/// What lies under the buttons and the scene-end hints of the game scenes, on the 1280 × 720 screen: in every room, at each
 /// end of its view once it has settled, nothing a child can take is under a button or a hint, and a hint covers
 /// nothing that can be touched; a hint is never under a button, with the palette open or closed; and the open
 /// palette's row, scrolled to either end, stops short of the palette's own button.
@@ -25,6 +25,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(int buildIndex) =>
         InEveryRoom(buildIndex, area =>
         {
@@ -40,6 +41,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void No_hint_is_under_a_button_with_the_palette_open_or_closed(int buildIndex) =>
         InEveryRoom(buildIndex, area =>
         {

@@ -281,6 +281,13 @@ public class IOScrollingObject : IObject
         return iSystem.Camera.WorldToViewport(new Vector2(held.Position.X, held.Top)).Y - ScreenCentre.Y;
     }
 
+    /// <summary>Puts the view at camera x <paramref name="x"/> at once, kept inside the area.</summary>
+    public void ShowAt(float x)
+    {
+        StopPAnning();
+        camPosition.X = targetPosition.X = Math.Clamp(x, leftLimit, rightLimit);
+    }
+
     /// <summary>Pans the view from <paramref name="start"/> to <paramref name="end"/> (camera x, kept inside the area);
     /// a finger on the strip ends the pan.</summary>
     public virtual void StartPanning(float start, float end)
