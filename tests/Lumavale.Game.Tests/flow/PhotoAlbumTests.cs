@@ -78,6 +78,11 @@ public sealed class PhotoAlbumTests : IDisposable
         Swipe(home, 300);
         Swipe(home, 300);
         Assert.Equal(30, ShownWidth(home));
+
+        home.Host.PressBack();
+        home.Host.Step(2);
+        Assert.False(album.IsOpen);
+        Assert.Equal(GameManager.HomeSceneIndex, home.Host.World.ActiveScene?.BuildIndex);
     }
 
     [Fact]

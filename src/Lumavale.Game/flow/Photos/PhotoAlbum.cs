@@ -10,7 +10,7 @@ namespace Core;
 
 /// <summary>
 /// The photo album of the home screen: the last photos kept by the camera button, newest first, one at a time across
-/// most of the screen, swiped through (or stepped with its arrows). Deleting one asks the parental gate first. A photo
+/// most of the screen, swiped through (or stepped with its arrows); the back key or its own back button closes it. Deleting one asks the parental gate first. A photo
 /// is read and decoded off the main thread; one that cannot be read is one log line and is left out. The album button
 /// shows only when there is a photo to see.
 /// </summary>
@@ -125,6 +125,15 @@ public sealed class PhotoAlbum : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         Gather();
         albumButton?.SetActive(photos.Count > 0);
+    }
+
+    /// <summary>The back key closes the open album (on the home screen it has nothing else to do).</summary>
+    protected override void Update()
+    {
+        if (IsOpen && World.Input.BackPressed)
+        {
+            Close();
+        }
     }
 
     private void Step(int by)
