@@ -35,7 +35,9 @@ public sealed class PhotoButtonTests : IDisposable
         host.Release(-1);
         host.Step();
         var photo = button.GetComponent<PhotoButton>()!;
-        Assert.True(host.World.FindNode("Flash")!.ActiveSelf, "the screen flashes white");
+        var flash = host.World.FindNode("Flash")!;
+        Assert.True(flash.ActiveSelf, "the screen flashes white");
+        Assert.Equal(new System.Numerics.Vector2(host.World.Screen.Width, host.World.Screen.Height), flash.GetComponent<UiRect>()!.ScreenRect.Size);
         var waited = Stopwatch.StartNew();
         while (photo.Saving > 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
         {

@@ -87,4 +87,32 @@ public sealed class Collider2DExtensionTests : IDisposable
         Assert.Equal(expected, a.IsOverlapping(b));
         Assert.Equal(expected, b.IsOverlapping(a));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void Grow_widens_every_kind_of_shape_by_the_margin_in_world_units_under_the_node_scale(float scale)
+    {
+        var box = Add<BoxCollider2D>();
+        box.Size = new Vector2(1, 2);
+        var circle = Add<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        var polygon = Add<PolygonCollider2D>();
+        polygon.Points = [new(-1, -1), new(1, -1), new(0, 1)];
+        Collider2D[] shapes = [box, circle, polygon];
+        foreach (var shape in shapes)
+        {
+            shape.Node.LocalScale = new Vector3(scale, scale, 1);
+            shape.Offset = new Vector2(1, 0);
+            var before = shape.Bounds;
+
+            shape.Grow(0.3f);
+
+            Assert.Equal(before.Size.X + 0.6f, shape.Bounds.Size.X, 3);
+            Assert.Equal(before.Center.X, shape.Bounds.Center.X, 3);
+        }
+
+        Assert.Equal(2 + (0.6f / scale), box.Size.Y, 3);
+    }
 }

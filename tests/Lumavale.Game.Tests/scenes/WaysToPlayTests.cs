@@ -159,4 +159,46 @@ public sealed class WaysToPlayTests : SceneTest
         Assert.Null(hand.Held);
         Assert.Same(hat, friend.wearablesData.headWearHandler.current);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_larger_touch_shapes_a_press_just_beside_a_biscuit_takes_it_and_what_takes_a_drop_is_unchanged(bool larger)
+    {
+        Play("scenes/house_kitchen.json", PlaySettings.Default with { LargerTouchShapes = larger });
+        var kitchen = Area("Kitchen");
+        var biscuit = Spawn<IOEatableAdvanced>(kitchen, "templates/food/cookies.json", kitchen.CameraPosition + new Vector2(0, 2.5f));
+        var own = biscuit.MainCollider.Bounds;
+
+        host.Press(0, host.ToScreen(new Vector2(own.Min.X - 0.2f, own.Center.Y)));
+        host.Step(5);
+
+        Assert.Equal(larger, biscuit.IsSelected);
+        Assert.Equal(own.Size, biscuit.InteracteeCollider.Bounds.Size);
+        host.Release(0);
+        host.Step(60);
+    }
+
+    [Fact]
+    public void A_character_keeps_its_larger_touch_shape_through_a_change_of_pose_but_a_static_thing_is_not_grown()
+    {
+        Play("scenes/house_bedroom.json", PlaySettings.Default with { LargerTouchShapes = true });
+        var bedroom = Area("Bedroom");
+        var friend = Visitor(bedroom, bedroom.CameraPosition + new Vector2(-2, -1.4f));
+        var poses = new List<CharacterState>();
+        friend.Node.GetComponentsInChildren(poses, includeInactive: true);
+        var pose = poses.First(p => p.Node.Name == CharacterState.STAND).touchCollider!;
+        var statics = bedroom.iObjects.Values.Where(o => o.IsStatic).ToList();
+
+        friend.stateManager!.SetState(CharacterState.SIT);
+        host.Step(30);
+        friend.stateManager!.SetState(CharacterState.STAND);
+        host.Step(30);
+
+        var grown = friend.TouchCollider.Bounds.Size - pose.Bounds.Size;
+        Assert.Equal(2 * IObject.LargerTouchMargin, grown.X, 2);
+        Assert.Equal(2 * IObject.LargerTouchMargin, grown.Y, 2);
+        Assert.NotEmpty(statics);
+        Assert.All(statics, o => Assert.Equal(o.MainCollider.Bounds.Size, o.TouchCollider.Bounds.Size));
+    }
 }

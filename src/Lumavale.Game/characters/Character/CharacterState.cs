@@ -35,7 +35,7 @@ public class CharacterState : IState
 
         if (touchCollider is not null)
         {
-            character.TouchCollider.CopyFrom(touchCollider);
+            character.TakeTouchShape(touchCollider);
         }
 
         var animator = character.animator;

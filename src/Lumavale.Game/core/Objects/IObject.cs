@@ -49,6 +49,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>A drop from higher than this falls with a bounce; closer, it slides.</summary>
     private const float FallHeight = 2f;
 
+    /// <summary>How far the touch shape of a thing to take reaches past its own, on every side, with larger touch shapes on.</summary>
+    public const float LargerTouchMargin = 0.3f;
+
     /// <summary>Authored: takes presses and taps, but never moves, selects or releases.</summary>
     public bool isStatic;
 
@@ -70,6 +73,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     private readonly Collider2D[] colliders = new Collider2D[50];
     private readonly IEntity?[] castedInteractors = new IEntity?[50];
     private Collider2D? touchCollider;
+    private float touchMargin;
     private Collider2D? interacteeCollider;
     private Sequence? elevateCoroutine;
 
@@ -114,6 +118,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
     }
 
     /// <summary>The shape a press must hit, on the touch layer; made from the main collider when not authored.</summary>
+    /// <summary>Takes <paramref name="shape"/> as the touch shape (a character's pose), grown as this thing's is.</summary>
+    public void TakeTouchShape(Collider2D shape)
+    {
+        TouchCollider.CopyFrom(shape);
+        GrowTouchShape();
+    }
+
     public Collider2D TouchCollider => touchCollider ??= FetchCollider(TouchColliderName, MainCollider, Layer.TOUCHABLE_9);
 
     /// <summary>The shape tested against other entities on hover and release; made from the touch collider when not authored.</summary>
@@ -394,6 +405,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
     {
         base.Awake();
         _ = InteracteeCollider;
+        touchMargin = IsTakeable && PlaySettings.Of(World).LargerTouchShapes ? LargerTouchMargin : 0;
+        GrowTouchShape();
         StartPosition = Position;
     }
 
@@ -588,6 +601,18 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
         TouchCollider.Enabled = shown;
         MainCollider.Enabled = shown;
+    }
+
+    /// <summary>A child can take it: neither the strip nor authored to stay put.</summary>
+    private bool IsTakeable => !isStatic && this is not IOScrollingObject;
+
+    /// <summary>Grown after the interactee shape is made from the touch shape, so what takes a dropped thing is as before.</summary>
+    private void GrowTouchShape()
+    {
+        if (touchMargin > 0)
+        {
+            TouchCollider.Grow(touchMargin);
+        }
     }
 
     private Collider2D FetchCollider(string childName, Collider2D shapeFrom, string layer)
