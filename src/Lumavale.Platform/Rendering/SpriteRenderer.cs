@@ -8,15 +8,11 @@ namespace Lumavale.Platform.Rendering;
 /// Draws a sprite at its node: tinted by <see cref="Color"/>, mirrored about its pivot by the flips,
 /// ordered by <see cref="SortingOrder"/> and then by the node's world z.
 /// </summary>
-public sealed class SpriteRenderer : Drawable
+public sealed class SpriteRenderer : BoxDrawable
 {
     private Sprite? sprite;
     private bool flipX;
     private bool flipY;
-    private bool geometryDirty = true;
-    private Matrix3x2 drawMatrix;
-    private Bounds2D bounds;
-    private float worldZ;
 
     public Sprite? Sprite
     {
@@ -24,7 +20,7 @@ public sealed class SpriteRenderer : Drawable
         set
         {
             sprite = value;
-            geometryDirty = true;
+            GeometryChanged();
         }
     }
 
@@ -37,7 +33,7 @@ public sealed class SpriteRenderer : Drawable
         set
         {
             flipX = value;
-            geometryDirty = true;
+            GeometryChanged();
         }
     }
 
@@ -47,17 +43,7 @@ public sealed class SpriteRenderer : Drawable
         set
         {
             flipY = value;
-            geometryDirty = true;
-        }
-    }
-
-    /// <summary>The world rectangle around the drawn sprite (a point at the node when there is no sprite).</summary>
-    public Bounds2D Bounds
-    {
-        get
-        {
-            RefreshGeometry();
-            return bounds;
+            GeometryChanged();
         }
     }
 
@@ -65,40 +51,24 @@ public sealed class SpriteRenderer : Drawable
     {
         if (sprite is not null && Bounds.Intersects(view.Rect))
         {
-            into.Add(Command(sprite, drawMatrix, Color, worldZ));
+            into.Add(Command(sprite, DrawMatrix, Color, WorldZ));
         }
     }
 
-    protected override void OnTransformChanged()
+    private protected override bool Place(Matrix3x2 world, out Matrix3x2 draw, out Vector2 min, out Vector2 max)
     {
-        base.OnTransformChanged();
-        geometryDirty = true;
-    }
-
-    private void RefreshGeometry()
-    {
-        if (!geometryDirty)
-        {
-            return;
-        }
-
-        var world = Node.WorldMatrix;
-        worldZ = Node.WorldPosition.Z;
+        (min, max) = (Vector2.Zero, Vector2.One);
         if (sprite is null)
         {
-            drawMatrix = world;
-            bounds = new Bounds2D(world.Translation, world.Translation);
-        }
-        else
-        {
-            var size = sprite.WorldSize;
-            drawMatrix = Matrix3x2.CreateScale(size)
-                * Matrix3x2.CreateTranslation(-sprite.Pivot * size)
-                * Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1)
-                * world;
-            bounds = RectBounds(Vector2.Zero, Vector2.One, drawMatrix);
+            draw = world;
+            return false;
         }
 
-        geometryDirty = false;
+        var size = sprite.WorldSize;
+        draw = Matrix3x2.CreateScale(size)
+            * Matrix3x2.CreateTranslation(-sprite.Pivot * size)
+            * Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1)
+            * world;
+        return true;
     }
 }

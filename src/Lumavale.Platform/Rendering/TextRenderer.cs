@@ -9,15 +9,11 @@ namespace Lumavale.Platform.Rendering;
 /// till's screen. It is centred on its node; <see cref="Size"/> is its em size in world units, so it grows and
 /// shrinks with the view and the backend draws it crisp at whatever size it shows at. Without a font it draws nothing.
 /// </summary>
-public sealed class TextRenderer : Drawable
+public sealed class TextRenderer : BoxDrawable
 {
     private string text = "";
     private Font? font;
     private float size = 0.5f;
-    private bool geometryDirty = true;
-    private Matrix3x2 drawMatrix;
-    private Bounds2D bounds;
-    private float worldZ;
 
     public Font? Font
     {
@@ -25,7 +21,7 @@ public sealed class TextRenderer : Drawable
         set
         {
             font = value;
-            geometryDirty = true;
+            GeometryChanged();
         }
     }
 
@@ -38,7 +34,7 @@ public sealed class TextRenderer : Drawable
             if (value != text)
             {
                 text = value ?? "";
-                geometryDirty = true;
+                GeometryChanged();
             }
         }
     }
@@ -50,65 +46,40 @@ public sealed class TextRenderer : Drawable
         set
         {
             size = value;
-            geometryDirty = true;
+            GeometryChanged();
         }
     }
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The world rectangle the line covers, from its descent to its ascent (a point at the node without a font).</summary>
-    public Bounds2D Bounds
-    {
-        get
-        {
-            RefreshGeometry();
-            return bounds;
-        }
-    }
-
     internal override void Draw(DrawList into, in DrawView view)
     {
         if (font is not null && text.Length > 0 && Bounds.Intersects(view.Rect))
         {
-            into.Add(Command(null, drawMatrix, Color, worldZ) with { Kind = DrawKind.Text, Font = font, Text = text });
+            into.Add(Command(null, DrawMatrix, Color, WorldZ) with { Kind = DrawKind.Text, Font = font, Text = text });
         }
     }
 
-    protected override void OnTransformChanged()
+    /// <summary>The line centred on its node, from its descent to its ascent.</summary>
+    private protected override bool Place(Matrix3x2 world, out Matrix3x2 draw, out Vector2 min, out Vector2 max)
     {
-        base.OnTransformChanged();
-        geometryDirty = true;
-    }
-
-    private void RefreshGeometry()
-    {
-        if (!geometryDirty)
-        {
-            return;
-        }
-
-        var world = Node.WorldMatrix;
-        worldZ = Node.WorldPosition.Z;
         if (font is null)
         {
-            drawMatrix = world;
-            bounds = new Bounds2D(world.Translation, world.Translation);
+            (draw, min, max) = (world, Vector2.Zero, Vector2.Zero);
+            return false;
         }
-        else
+
+        float width = 0;
+        foreach (char c in text)
         {
-            float width = 0;
-            foreach (char c in text)
-            {
-                width += font.Advance(c, 1);
-            }
-
-            float ascent = font.Ascent(1);
-            float descent = font.Descent(1);
-            var start = new Vector2(-width / 2, (descent - ascent) / 2);
-            drawMatrix = Matrix3x2.CreateTranslation(start) * Matrix3x2.CreateScale(size) * world;
-            bounds = RectBounds(new Vector2(0, -descent), new Vector2(width, ascent), drawMatrix);
+            width += font.Advance(c, 1);
         }
 
-        geometryDirty = false;
+        float ascent = font.Ascent(1);
+        float descent = font.Descent(1);
+        var start = new Vector2(-width / 2, (descent - ascent) / 2);
+        draw = Matrix3x2.CreateTranslation(start) * Matrix3x2.CreateScale(size) * world;
+        (min, max) = (new Vector2(0, -descent), new Vector2(width, ascent));
+        return true;
     }
 }
