@@ -66,8 +66,7 @@ internal sealed class SpriteTextures : IDisposable
             return;
         }
 
-        var made = new (byte[]? Pixels, int Width, int Height, string? Problem)[wanted.Count];
-        Parallel.For(0, wanted.Count, i => made[i] = MakePixels(wanted[i].Key, wanted[i].Sprite));
+        var made = MakeAllPixels();
         for (int i = 0; i < made.Length; i++)
         {
             var (key, _) = wanted[i];
@@ -110,6 +109,14 @@ internal sealed class SpriteTextures : IDisposable
         }
 
         frame++;
+    }
+
+    // Apart from MakeWanted: the lambda's captures would be allocated on every call, even a frame that wants nothing.
+    private (byte[]? Pixels, int Width, int Height, string? Problem)[] MakeAllPixels()
+    {
+        var made = new (byte[]? Pixels, int Width, int Height, string? Problem)[wanted.Count];
+        Parallel.For(0, wanted.Count, i => made[i] = MakePixels(wanted[i].Key, wanted[i].Sprite));
+        return made;
     }
 
     private static TextureKey KeyFor(Sprite sprite, float scale, bool repeat)

@@ -89,6 +89,18 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_that_draws_only_textures_it_has_allocates_nothing()
+    {
+        var (textures, _) = Open();
+        Draw(textures, ball, 1f);
+        Draw(textures, ball, 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Draw(textures, ball, 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_sprite_that_is_no_picture_is_logged_once_and_not_drawn()
     {
         File.WriteAllText(Path.Combine(folder, "content", ball.Path), "<svg");
