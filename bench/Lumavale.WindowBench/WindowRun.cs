@@ -123,12 +123,13 @@ internal static class WindowRun
         return slowest;
     }
 
-    /// <summary>Bytes allocated from a press on the room's first takeable thing through the next 30 frames and its release.</summary>
+    /// <summary>Bytes allocated from a press on the room's first takeable thing (in play there: not the palette) through the next 30 frames and its release.</summary>
     private static long PickUp(BenchFrame frame)
     {
         var things = new List<IObject>();
         frame.Host.World.FindComponents(things);
-        var thing = things.FirstOrDefault(o => o is not IOScrollingObject && o.Node.GetComponent<Lumavale.Platform.Physics2D.Collider2D>() is not null);
+        var thing = things.FirstOrDefault(o => o is not (IOScrollingObject or IEPalette) && o.GetISystem()?.IsRegistered(o) == true
+            && o.Node.GetComponent<Lumavale.Platform.Physics2D.Collider2D>() is not null);
         if (thing is null)
         {
             return -1;
