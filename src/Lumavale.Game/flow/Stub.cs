@@ -9,7 +9,7 @@ public static class Stub
 {
     /// <summary>Reports an analytics event (names in <see cref="AnalyticsEvents"/>); parameters alternate key and value.
     /// This build has no analytics back end, so the event is dropped.</summary>
-    public static void LogEvent(string name, params string[] parameters)
+    public static void LogEvent(string name, params ReadOnlySpan<string> parameters)
     {
     }
 
