@@ -51,15 +51,15 @@ internal sealed class DesktopHost
         var cache = loader.Cache;
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
-        var lowSpec = new LowSpecSwitch(world);
-        lowSpec.Start(options.LowSpec);
+        var drawLess = new DrawLessSwitch(world);
+        drawLess.Start(options.DrawLess);
         var times = new ShowTimes(world.Log);
         try
         {
             var renderer = new RaylibRenderer(textures, fonts);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
             bool shown = LoadFirstScene(world);
-            var frame = shown ? PlayFrame(runner, textures, lowSpec) : MissingSceneFrame();
+            var frame = shown ? PlayFrame(runner, textures, drawLess) : MissingSceneFrame();
             int frames = RunFrames(frame, world.Log, times, textures, out bool screenshotSaved);
             if (cache?.Problem is { } problem)
             {
@@ -94,7 +94,7 @@ internal sealed class DesktopHost
     }
 
     /// <summary>One frame of play; after the first frame of a scene the textures it did not draw are released.</summary>
-    private Func<float, bool> PlayFrame(FrameRunner runner, SpriteTextures textures, LowSpecSwitch lowSpec) => seconds =>
+    private Func<float, bool> PlayFrame(FrameRunner runner, SpriteTextures textures, DrawLessSwitch drawLess) => seconds =>
     {
         var world = runner.World;
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,10 +102,10 @@ internal sealed class DesktopHost
         sceneShown = world.ActiveScene != shownScene;
         shownScene = world.ActiveScene;
         textures.EndFrame(sceneShown);
-        lowSpec.Frame(seconds, sceneShown);
+        drawLess.Frame(seconds, sceneShown);
         if (options.Stats)
         {
-            readout.Draw(stats, lowSpec.IsOn);
+            readout.Draw(stats, drawLess.IsOn);
         }
 
         return true;

@@ -33,7 +33,7 @@ internal sealed class DesktopOptions
 
     public bool Stats { get; private set; }
 
-    public bool LowSpec { get; private set; }
+    public bool DrawLess { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,7 +71,7 @@ internal sealed class DesktopOptions
                     options.Stats = true;
                     break;
                 case "--low":
-                    options.LowSpec = true;
+                    options.DrawLess = true;
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

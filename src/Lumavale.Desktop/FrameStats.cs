@@ -1,6 +1,6 @@
 namespace Lumavale.Desktop;
 
-/// <summary>The times of the latest frames, for the readout and the low-spec switch.</summary>
+/// <summary>The times of the latest frames, for the readout and the draw-less switch for slow machines.</summary>
 internal sealed class FrameStats
 {
     private const int Capacity = 1024;

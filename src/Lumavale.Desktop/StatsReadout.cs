@@ -14,10 +14,10 @@ internal sealed class StatsReadout
 
     private readonly byte[] text = new byte[64];
 
-    public unsafe void Draw(FrameStats stats, bool lowSpec)
+    public unsafe void Draw(FrameStats stats, bool drawLess)
     {
         var (fps, slowest) = stats.Over(WindowSeconds);
-        var low = lowSpec ? " low" : "";
+        var low = drawLess ? " low" : "";
         Utf8.TryWrite(text.AsSpan(0, text.Length - 1), CultureInfo.InvariantCulture, $"{fps:0} fps, slowest {slowest * 1000f:0.0} ms{low}", out int length);
         text[length] = 0;
         int top = Raylib.GetScreenHeight() - FontSize - (2 * Margin);

@@ -102,10 +102,10 @@ public sealed class ParticleSystem : Drawable
     public void Clear() => count = 0;
 
     /// <summary>Makes up to <paramref name="particles"/> particles now (half of them, rounded up, when drawing
-    /// <see cref="RenderModel.LowSpec"/>), as many as the pool has room for.</summary>
+    /// <see cref="RenderModel.DrawLess"/>), as many as the pool has room for.</summary>
     public void Emit(int particles)
     {
-        if (World.Rendering.LowSpec)
+        if (World.Rendering.DrawLess)
         {
             particles = (particles + 1) / 2;
         }
@@ -137,7 +137,7 @@ public sealed class ParticleSystem : Drawable
         Advance(dt);
         if (IsPlaying && EmissionRate > 0)
         {
-            emissionDue += EmissionRate * dt * (World.Rendering.LowSpec ? 0.5f : 1f);
+            emissionDue += EmissionRate * dt * (World.Rendering.DrawLess ? 0.5f : 1f);
             int due = (int)emissionDue;
             emissionDue -= due;
             Make(due);

@@ -28,7 +28,7 @@ public sealed class RenderModel
     }
 
     /// <summary>Draw less, for a slow machine: effects make half their particles and scenery keeps at most two parallax layers.</summary>
-    public bool LowSpec { get; set; }
+    public bool DrawLess { get; set; }
 
     /// <summary>Enabled drawables on live nodes, seen or not.</summary>
     public int RendererCount => drawables.Count;

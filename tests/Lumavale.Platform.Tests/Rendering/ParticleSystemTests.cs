@@ -35,10 +35,10 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(false, 9, 60)]
     [InlineData(true, 5, 30)]
-    public void Drawing_low_spec_makes_half_the_particles_of_bursts_and_steady_emission(bool lowSpec, int burst, int steady)
+    public void Drawing_less_makes_half_the_particles_of_bursts_and_steady_emission(bool drawLess, int burst, int steady)
     {
         using var f = new RenderFixture();
-        f.World.Rendering.LowSpec = lowSpec;
+        f.World.Rendering.DrawLess = drawLess;
         var bursting = Still(f.Add<ParticleSystem>("burst", Vector3.Zero));
         bursting.PlayOnAwake = false;
         bursting.Lifetime = 10;

@@ -22,7 +22,7 @@ public class IOScrollingObject : IObject
     private const string ParallaxTag = "Parallax";
 
     /// <summary>Parallax layers a slow machine keeps (the deepest); the nearer ones are switched off.</summary>
-    private const int LowSpecParallaxLayers = 2;
+    private const int DrawLessParallaxLayers = 2;
     private const string NextSceneName = "NxtScene";
     private const string PrevSceneName = "PrevScene";
 
@@ -419,14 +419,14 @@ public class IOScrollingObject : IObject
     }
 
     /// <summary>Each tagged layer keeps its place at the camera's x scaled by its depth over <see cref="D"/>; drawing
-    /// low-spec, only the deepest two are shown.</summary>
+    /// drawing less, only the deepest two are shown.</summary>
     private void ParallaxUpdate()
     {
         float c = iSystem!.Camera.Node.WorldPosition.X;
-        bool lowSpec = World.Rendering.LowSpec;
+        bool drawLess = World.Rendering.DrawLess;
         for (int i = 0; i < parallaxTransforms.Length; i++)
         {
-            bool shown = !lowSpec || i < LowSpecParallaxLayers;
+            bool shown = !drawLess || i < DrawLessParallaxLayers;
             if (parallaxTransforms[i].ActiveSelf != shown)
             {
                 parallaxTransforms[i].SetActive(shown);

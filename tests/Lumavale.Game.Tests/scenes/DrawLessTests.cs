@@ -3,12 +3,12 @@ using Lumavale.Platform.Rendering;
 namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>A slow machine draws less scenery: the garden keeps the deepest two of its three parallax layers (the high clouds and the far hills) and drops the hedge.</summary>
-public sealed class LowSpecTests : SceneTest
+public sealed class DrawLessTests : SceneTest
 {
     private const string Hedge = "sprites/house/garden/hedge.svg";
     private const string FarHills = "sprites/house/garden/far.svg";
 
-    public LowSpecTests()
+    public DrawLessTests()
         : base(3)
     {
         host.LoadScene("scenes/house_bedroom.json");
@@ -18,16 +18,16 @@ public sealed class LowSpecTests : SceneTest
     }
 
     [Fact]
-    public void Low_spec_drops_the_nearest_parallax_layer_and_brings_it_back_when_switched_off()
+    public void Drawing_less_drops_the_nearest_parallax_layer_and_brings_it_back_when_switched_off()
     {
         Assert.Equal([FarHills, Hedge], Drawn(FarHills, Hedge));
 
-        host.World.Rendering.LowSpec = true;
+        host.World.Rendering.DrawLess = true;
         host.Step();
         Assert.Equal([FarHills], Drawn(FarHills, Hedge));
         Assert.True(Find("HighClouds").ActiveSelf);
 
-        host.World.Rendering.LowSpec = false;
+        host.World.Rendering.DrawLess = false;
         host.Step();
         Assert.Equal([FarHills, Hedge], Drawn(FarHills, Hedge));
     }

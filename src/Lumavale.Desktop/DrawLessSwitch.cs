@@ -9,9 +9,9 @@ namespace Lumavale.Desktop;
 /// --low or the stored preference <see cref="PreferenceKey"/> = 1, or by itself when five whole seconds in a row
 /// average frames longer than 1/40 s (seconds with a scene change do not count).
 /// </summary>
-internal sealed class LowSpecSwitch
+internal sealed class DrawLessSwitch
 {
-    public const string PreferenceKey = "LowSpec";
+    public const string PreferenceKey = "DrawLess";
     public const int LowFps = 30;
 
     private const float LongFrame = 1f / 40f;
@@ -22,9 +22,9 @@ internal sealed class LowSpecSwitch
     private int secondFrames;
     private int longSeconds;
 
-    public LowSpecSwitch(World world) => this.world = world;
+    public DrawLessSwitch(World world) => this.world = world;
 
-    public bool IsOn => world.Rendering.LowSpec;
+    public bool IsOn => world.Rendering.DrawLess;
 
     /// <summary>Switches on at the start when asked on the command line or in the preferences.</summary>
     public void Start(bool asked)
@@ -66,7 +66,7 @@ internal sealed class LowSpecSwitch
 
     private void TurnOn(string why)
     {
-        world.Rendering.LowSpec = true;
+        world.Rendering.DrawLess = true;
         Raylib.SetTargetFPS(LowFps);
         world.Log.Info($"Drawing less for a slow machine ({why}): fewer particles, two parallax layers, {LowFps} fps");
     }
