@@ -1,3 +1,4 @@
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Platform.Services;
@@ -36,4 +37,7 @@ public sealed class PlatformServices
 
     /// <summary>Web requests, answered on the main thread; nothing is asked while <see cref="Network"/> is offline.</summary>
     public IWebService Web { get; }
+
+    /// <summary>The machine's configuration for this run; the host sets it before the first scene.</summary>
+    public GameConfiguration Configuration { get; init; } = GameConfiguration.Empty;
 }
