@@ -8,7 +8,8 @@ namespace Lumavale.Game.Tests.Plugin.UI;
 public sealed class FeedbackTests : IDisposable
 {
     private const string Path = "/feedback/submit.php";
-    private const int MaxFrames = 300;
+    /// <summary>Longer than the web time-out, so a busy machine only makes the test slower.</summary>
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
 
     private readonly StandInServer server = new();
     private readonly GrownUpsFixture grownUps;
@@ -52,7 +53,8 @@ public sealed class FeedbackTests : IDisposable
     {
         grownUps.Click(form, "Panel/Send");
         Assert.NotNull(form.sending);
-        for (int frame = 0; frame < MaxFrames && form.sending is not null; frame++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (form.sending is not null && waited.Elapsed < LongestWait)
         {
             SpinWait.SpinUntil(() => grownUps.Host.World.MainThread.Count > 0, TimeSpan.FromMilliseconds(10));
             grownUps.Host.Step();
