@@ -11,7 +11,7 @@ namespace QuillPlugin.Core;
 /// hands out its assets or its scene. A bundle is checked against its manifest before it is kept or used: a download
 /// that fails the check is never written, and a cached one that fails it is deleted and fetched again. It is written
 /// under a new name and then renamed, so a cut-off run never leaves half a bundle under the real name. A bundle's
-/// name is a plain file name of that folder.
+/// name is a plain file name of that folder; bundles come only over https (or from this machine).
 /// </summary>
 public sealed class AssetManager
 {
@@ -62,6 +62,12 @@ public sealed class AssetManager
         {
             yield return null;
             world.Log.Info("assetBundle " + assetBundle);
+            yield break;
+        }
+
+        if (!Utilities.IsTrustedAddress(uri))
+        {
+            world.Log.Warning($"Bundle \"{assetBundleName}\" is not downloaded: \"{uri}\" is no https address");
             yield break;
         }
 

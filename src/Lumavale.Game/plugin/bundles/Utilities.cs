@@ -111,6 +111,11 @@ public static class Utilities
         return probe;
     }
 
+    /// <summary>Whether content may be fetched from <paramref name="address"/>: over https, or plain http to this machine
+    /// (a local stand-in of the maker's server), so nobody on the way can change what arrives.</summary>
+    public static bool IsTrustedAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+
     /// <summary>The next row of the "loading" dots: "" → "." → ".." → "..." → "", and "." from anything else.</summary>
     public static string GetIncreasingDots(string? dots) => dots switch
     {
@@ -173,13 +178,13 @@ public static class Utilities
         return null;
     }
 
-    // The maker's host only, and over https; plain http only to this machine (a local stand-in of the server).
+    // The maker's host only, and over https.
     private static string? ProbeAddress(World world)
     {
         var setting = world.Services.App.Settings.TryGetValue(CONNECTIVITY_URL, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        if (Uri.TryCreate(setting, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (IsTrustedAddress(setting))
         {
-            return uri.AbsoluteUri;
+            return setting;
         }
 
         world.Log.Warning($"Build setting \"{CONNECTIVITY_URL}\" = \"{setting}\" is no https address: the connection is taken as down");

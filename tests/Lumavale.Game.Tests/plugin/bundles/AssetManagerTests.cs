@@ -146,6 +146,26 @@ public sealed class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void Bundles_come_only_over_https_and_never_through_a_link_out_of_the_data_folder()
+    {
+        var plain = new AssetManager("http://bundles.lumavale.example/");
+        device.Run(plain.DownloadOrLoadAssetBundle(BundleHost.BundleName));
+        Assert.Null(plain.assetBundle);
+        Assert.True(device.Host.Log.Contains("is no https address", LogLevel.Warning));
+
+        var elsewhere = Directory.CreateDirectory(Path.Combine(device.DataFolder, "..", "elsewhere")).FullName;
+        Directory.Delete(device.CacheFolder);
+        Directory.CreateSymbolicLink(device.CacheFolder, elsewhere);
+        device.Server.Answer(BundlePath, StandInServer.Ok(BundleHost.DevBundle));
+        var manager = device.Manager();
+        device.Run(manager.DownloadOrLoadAssetBundle(BundleHost.BundleName));
+
+        Assert.Null(manager.assetBundle);
+        Assert.Empty(Directory.GetFiles(elsewhere));
+        Assert.Empty(device.Server.Taken);
+    }
+
+    [Fact]
     public void Two_bundles_come_from_the_folder_address_and_their_names_and_progress_is_whole_percent_while_running()
     {
         var big = Encoding.UTF8.GetBytes(new string('x', 40_000));
