@@ -21,6 +21,8 @@ public sealed class ContentBundle
 
     public const int MaxFiles = 1000;
 
+    private const long StartingRoom = 4L << 20;
+
     // Sounds and fonts are read from a file of the folder by their loaders, so a bundle cannot carry them.
     private static readonly string[] Readable = [".json", ".svg", ".csv", ".txt"];
     private static readonly string[] Unreadable = [".sound.json"];
@@ -142,11 +144,12 @@ public sealed class ContentBundle
         return unpacked;
     }
 
-    // The sizes a zip states are not trusted: reading stops one byte past what is left of the cap.
+    // The sizes a zip states are not trusted: reading stops one byte past what is left of the cap, and the stated
+    // size only guesses the room to start with.
     private static byte[] ReadEntry(string name, ZipArchiveEntry entry, long budget)
     {
         using var stream = entry.Open();
-        using var bytes = new MemoryStream();
+        using var bytes = new MemoryStream((int)Math.Min(entry.Length, Math.Min(budget, StartingRoom)));
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = stream.Read(chunk)) > 0)
@@ -159,7 +162,7 @@ public sealed class ContentBundle
             bytes.Write(chunk, 0, read);
         }
 
-        return bytes.ToArray();
+        return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
     }
 
     private static (List<string> Scenes, Dictionary<string, string> Hashes) ReadManifest(string name, byte[] manifest)
