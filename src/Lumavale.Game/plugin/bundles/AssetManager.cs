@@ -8,8 +8,9 @@ namespace QuillPlugin.Core;
 /// <summary>
 /// One source of content bundles (<see cref="ContentBundle"/>): downloads a bundle from the server folder at
 /// <see cref="uri"/> into the cache folder of the data folder, loads it from there on later runs, even offline, and
-/// hands out its assets or its scene. A bundle is checked against its manifest before it is kept or used: a download
-/// that fails the check is never written, and a cached one that fails it is deleted and fetched again. It is written
+/// hands out its assets or its scene. A bundle is checked against its manifest, and its scenes built once, before it
+/// is kept or used: a download that fails the check is never written, and a cached one that fails it is deleted and
+/// fetched again. It is written
 /// under a new name and then renamed, so a cut-off run never leaves half a bundle under the real name. A bundle's
 /// name is a plain file name of that folder; bundles come only over https (or from this machine).
 /// </summary>
@@ -208,14 +209,16 @@ public sealed class AssetManager
     }
 
     /// <summary>Makes the checked bundle the loaded one; false (logged, the file at <paramref name="dropped"/> deleted)
-    /// when it fails its check.</summary>
+    /// when it fails its check or one of its scenes does not build.</summary>
     private bool Use(Func<ContentBundle> read, string outcome, string? dropped)
     {
         try
         {
             var bundle = read();
             shippedContent ??= GameContent.Open(world.Services.Folders.ShippedFilesPath);
-            bundleContent = shippedContent.WithBundle(bundle);
+            var content = shippedContent.WithBundle(bundle);
+            CheckScenes(bundle, content);
+            bundleContent = content;
             assetBundle = bundle;
             return true;
         }
@@ -228,6 +231,23 @@ public sealed class AssetManager
             }
 
             return false;
+        }
+    }
+
+    // Each scene is built once, detached, and thrown away: a bundle whose scene would fail later, when a child is
+    // waiting for it, fails here and is not kept.
+    private void CheckScenes(ContentBundle bundle, ContentLoader content)
+    {
+        foreach (var scene in bundle.Scenes)
+        {
+            try
+            {
+                content.BuildScene(world, scene);
+            }
+            catch (Exception e) when (Faults.Containable(e))
+            {
+                throw new InvalidDataException($"Bundle '{bundle.Name}': its scene does not build: {e.Message}", e);
+            }
         }
     }
 

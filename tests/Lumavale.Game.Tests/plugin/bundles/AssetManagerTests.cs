@@ -33,6 +33,22 @@ public sealed class AssetManagerTests : IDisposable
         return bytes.ToArray();
     }
 
+    /// <summary>A bundle that matches its manifest but whose scene names a template the build does not have.</summary>
+    private static byte[] Unbuildable()
+    {
+        var folder = Directory.CreateTempSubdirectory("lumavale-bundle-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+            File.WriteAllText(Path.Combine(folder, "scenes", "picnic.json"), """{ "nodes": [ { "template": "templates/nowhere.json" } ] }""");
+            return ContentBundleWriter.Pack(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Loads the bundle's scene and steps until it is shown.</summary>
     private void ShowScene(AssetManager manager)
     {
@@ -92,6 +108,7 @@ public sealed class AssetManagerTests : IDisposable
     private static StandInServer.Reply Broken(string what, StandInServer server) => what switch
     {
         "tampered" => StandInServer.Ok(Tampered()),
+        "a scene that does not build" => StandInServer.Ok(Unbuildable()),
         "truncated" => StandInServer.Ok(BundleHost.DevBundle[..(BundleHost.DevBundle.Length / 2)]),
         "cut short" => StandInServer.CutShort(BundleHost.DevBundle.Length),
         "5 MB" => StandInServer.Ok(new byte[5 << 20]),
@@ -104,6 +121,7 @@ public sealed class AssetManagerTests : IDisposable
 
     [Theory]
     [InlineData("tampered")]
+    [InlineData("a scene that does not build")]
     [InlineData("truncated")]
     [InlineData("cut short")]
     [InlineData("5 MB")]
