@@ -31,9 +31,15 @@ public sealed class ContentLoader
     /// <param name="components">The component types content may name; by default those of every loaded
     /// assembly that references the platform.</param>
     public ContentLoader(ContentRoot root, ComponentRegistry? components = null)
+        : this(root, components ?? ComponentRegistry.FromLoadedAssemblies(), new ValueConverter())
+    {
+    }
+
+    private ContentLoader(ContentRoot root, ComponentRegistry components, ValueConverter values)
     {
         Root = root;
-        Components = components ?? ComponentRegistry.FromLoadedAssemblies();
+        Components = components;
+        Values = values;
     }
 
     public ContentRoot Root { get; }
@@ -43,7 +49,12 @@ public sealed class ContentLoader
     /// <summary>Where synthesised sounds are kept between runs; none: each run synthesises them.</summary>
     public ContentCache? Cache { get; set; }
 
-    internal ValueConverter Values { get; } = new();
+    internal ValueConverter Values { get; }
+
+    /// <summary>A loader of this content with <paramref name="bundle"/>'s files over it, for the bundle's scenes: what
+    /// the bundle holds is read from it, the rest (templates, sounds, fonts) from this content. It reads fields as this
+    /// one does, but its files are read afresh, never shared with this loader.</summary>
+    public ContentLoader WithBundle(ContentBundle bundle) => new(Root.WithBundle(bundle), Components, Values) { Cache = Cache };
 
     /// <summary>Teaches the loader to read fields of <paramref name="type"/>. A converter reports a bad value
     /// with <see cref="ValueContext.Fail"/>; a FormatException or ArgumentException it throws is reported the same way.</summary>
