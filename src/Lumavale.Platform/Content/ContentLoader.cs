@@ -160,8 +160,7 @@ public sealed class ContentLoader
         CheckFile(path);
         try
         {
-            using var stream = Root.OpenRead(path);
-            var sprite = SvgHeader.Read(path, stream);
+            var sprite = Root.Bundle?.Contains(path) == true ? BundledSprite(path) : FolderSprite(path);
             sprites.Add(path, sprite);
             return sprite;
         }
@@ -169,6 +168,23 @@ public sealed class ContentLoader
         {
             throw new ContentException(path, JsonPaths.Root, "an SVG file with a size", e.Message, e);
         }
+    }
+
+    private Sprite FolderSprite(string path)
+    {
+        using var stream = Root.OpenRead(path);
+        return SvgHeader.Read(path, stream);
+    }
+
+    // A bundle's picture carries its SVG: the backend draws it from that, as it is no file of the folder.
+    private Sprite BundledSprite(string path)
+    {
+        using var read = Root.OpenRead(path);
+        using var copy = new MemoryStream();
+        read.CopyTo(copy);
+        var svg = copy.ToArray();
+        var header = SvgHeader.Read(path, new MemoryStream(svg, writable: false));
+        return new Sprite(path, header.PixelWidth, header.PixelHeight, header.Pivot) { Svg = svg };
     }
 
     /// <summary>Builds every root of a scene file, detached: nothing wakes until the caller adds them to a scene.</summary>

@@ -59,7 +59,9 @@ public sealed class ContentBundleTests : IDisposable
         var loader = shipped.Loader.WithBundle(bundle);
         var roots = loader.BuildScene(shipped.World, "scenes/picnic.json");
         Assert.Equal(["Picnic", "FromTheBuild"], roots.Select(r => r.Name));
-        Assert.Equal(1f, roots[0].GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.X, 3);
+        var blanket = roots[0].GetComponent<SpriteRenderer>()!.Sprite!;
+        Assert.Equal(1f, blanket.WorldSize.X, 3);
+        Assert.Equal(ContentFixture.Svg, System.Text.Encoding.UTF8.GetString(blanket.Svg!));
 
         // The shipped content itself knows nothing of the bundle.
         Assert.False(shipped.Loader.Root.Exists("scenes/picnic.json"));
