@@ -19,6 +19,9 @@ internal sealed class MoreAppsCatalogue
 
     public const float MaxScale = 0.5f;
 
+    /// <summary>A catalogue larger than this is refused.</summary>
+    public const int MaxBytes = 256 * 1024;
+
     private const string Root = "LOAD";
 
     private static readonly XmlReaderSettings Reading = new()
@@ -47,25 +50,10 @@ internal sealed class MoreAppsCatalogue
     /// <exception cref="FormatException">What is wrong, naming the element.</exception>
     public static MoreAppsCatalogue Parse(byte[] bytes, string baseAddress)
     {
-        XDocument document;
-        try
-        {
-            using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), Reading);
-            document = XDocument.Load(reader);
-        }
-        catch (XmlException e)
-        {
-            throw new FormatException($"not a well-formed XML file ({e.Message})", e);
-        }
-
-        if (document.Root?.Name.LocalName != Root || document.Root.Name.Namespace != XNamespace.None)
-        {
-            throw new FormatException($"the root element is <{document.Root?.Name}>, not <{Root}>");
-        }
-
+        var document = Load(bytes);
         Uri.TryCreate(baseAddress, UriKind.Absolute, out var baseUri);
         var main = new List<XmlContent>();
-        foreach (var img in document.Root.Elements("Img"))
+        foreach (var img in document.Root!.Elements("Img"))
         {
             main.Add(new XmlContent
             {
@@ -84,6 +72,41 @@ internal sealed class MoreAppsCatalogue
         }
 
         return new MoreAppsCatalogue(document, main, bottom);
+    }
+
+    /// <summary>A catalogue file of the maker's (root "LOAD"), read with no document type and nothing fetched.</summary>
+    /// <exception cref="FormatException">Too large, not well-formed, or another root.</exception>
+    public static XDocument Load(byte[] bytes)
+    {
+        if (bytes.Length > MaxBytes)
+        {
+            throw new FormatException($"{bytes.Length} bytes, more than the {MaxBytes} allowed");
+        }
+
+        XDocument document;
+        try
+        {
+            using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), Reading);
+            document = XDocument.Load(reader);
+        }
+        catch (XmlException e)
+        {
+            throw new FormatException($"not a well-formed XML file ({e.Message})", e);
+        }
+
+        if (document.Root?.Name != XName.Get(Root))
+        {
+            throw new FormatException($"the root element is <{document.Root?.Name}>, not <{Root}>");
+        }
+
+        return document;
+    }
+
+    /// <summary>The address <paramref name="text"/> read against <paramref name="baseUri"/>, when it is a web address.</summary>
+    public static Uri? WebAddress(Uri? baseUri, string text)
+    {
+        var uri = baseUri is null ? (Uri.TryCreate(text, UriKind.Absolute, out var absolute) ? absolute : null) : (Uri.TryCreate(baseUri, text, out var read) ? read : null);
+        return text.Length == 0 || uri is null || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ? null : uri;
     }
 
     private static string Attribute(XElement element, string name) =>
@@ -117,12 +140,7 @@ internal sealed class MoreAppsCatalogue
     private static string Address(XElement element, string name, Uri? baseUri)
     {
         var text = Attribute(element, name).Trim();
-        var uri = baseUri is null ? (Uri.TryCreate(text, UriKind.Absolute, out var absolute) ? absolute : null) : (Uri.TryCreate(baseUri, text, out var read) ? read : null);
-        if (text.Length == 0 || uri is null || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            throw new FormatException($"<{element.Name}> number {Position(element)}: {name} \"{text}\" is not a web address");
-        }
-
-        return uri.AbsoluteUri;
+        return WebAddress(baseUri, text)?.AbsoluteUri
+            ?? throw new FormatException($"<{element.Name}> number {Position(element)}: {name} \"{text}\" is not a web address");
     }
 }

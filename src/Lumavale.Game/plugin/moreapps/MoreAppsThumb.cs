@@ -30,9 +30,6 @@ public sealed class MoreAppsThumb
     /// <summary>Height of a row button in canvas units (a fingertip is about 60); its width follows the picture.</summary>
     public const float ThumbHeight = 180f;
 
-    /// <summary>A catalogue larger than this is refused.</summary>
-    public const int MaxCatalogueBytes = 256 * 1024;
-
     /// <summary>A version file is a short text.</summary>
     public const int MaxVersionBytes = 64;
 
@@ -378,11 +375,6 @@ public sealed class MoreAppsThumb
 
         try
         {
-            if (request.Bytes.Length > MaxCatalogueBytes)
-            {
-                throw new FormatException($"{request.Bytes.Length} bytes, more than the {MaxCatalogueBytes} allowed");
-            }
-
             return MoreAppsCatalogue.Parse(request.Bytes, config.XML_URL);
         }
         catch (FormatException e)

@@ -20,7 +20,8 @@ internal sealed class MoreAppsFixture : IDisposable
     private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
 
     /// <param name="dataFolder">Shared by two fixtures: two starts on one device.</param>
-    public MoreAppsFixture(MoreAppsServer server, string dataFolder, bool online = true, GameConfiguration? configuration = null)
+    /// <param name="scene">The build index to start in.</param>
+    public MoreAppsFixture(MoreAppsServer server, string dataFolder, bool online = true, GameConfiguration? configuration = null, int scene = GameManager.HomeSceneIndex)
     {
         Host = new HeadlessHost(content: GameContent.Open(), dataFolder: dataFolder, app: server.App());
         var s = Host.World.Services;
@@ -29,7 +30,7 @@ internal sealed class MoreAppsFixture : IDisposable
             Configuration = configuration ?? GameConfiguration.Empty,
         };
         Host.Network.IsReachable = online;
-        Host.LoadScene(GameManager.HomeSceneIndex);
+        Host.LoadScene(scene);
         Host.Step();
         WaitUntilDone();
     }
@@ -57,17 +58,22 @@ internal sealed class MoreAppsFixture : IDisposable
     /// <summary>Frames, paced by the answers, until no pass of the row or banner is running.</summary>
     public void WaitUntilDone()
     {
-        var waited = Stopwatch.StartNew();
-        while (Thumb.IsBusy && waited.Elapsed < LongestWait)
-        {
-            SpinWait.SpinUntil(() => Host.World.MainThread.Count > 0, TimeSpan.FromMilliseconds(10));
-            Host.Step();
-        }
-
+        StepUntil(() => !Thumb.IsBusy);
         Assert.False(Thumb.IsBusy, "the more-apps pass did not end");
 
         // The row's "In" has played.
         Host.StepSeconds(0.5f);
+    }
+
+    /// <summary>Frames, paced by the answers, until <paramref name="done"/> or the longest wait.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < LongestWait)
+        {
+            SpinWait.SpinUntil(() => Host.World.MainThread.Count > 0, TimeSpan.FromMilliseconds(10));
+            Host.Step();
+        }
     }
 
     /// <summary>A mouse click on a button of the row.</summary>
