@@ -146,6 +146,8 @@ public sealed class MoreAppsThumb
         content_scroll = content;
         contentCanvas_scroll = contentCanvas;
         buildIndex = sceneBuildIndex;
+        // A home screen shown again before the last pass ended: that pass would fill the new row too.
+        scrollPass?.Stop();
         scrollPass = host.StartSequence(DownloadAndDisplayThumb_Scroll());
     }
 
@@ -159,6 +161,7 @@ public sealed class MoreAppsThumb
 
         this.canvas = canvas ?? this.canvas ?? PluginManager.Instance?.FetchCanvas();
         buildIndex = sceneBuildIndex;
+        bannerPass?.Stop();
         bannerPass = host.StartSequence(DownloadAndDisplayThumb());
     }
 
