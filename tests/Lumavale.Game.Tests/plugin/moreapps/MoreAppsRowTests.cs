@@ -201,6 +201,7 @@ public sealed class MoreAppsRowTests : IDisposable
         {
             Assert.Empty(offline.Buttons);
             Assert.False(offline.Row.ActiveSelf);
+            Assert.True(Directory.Exists(offline.MoreAppsFolder));
         }
 
         foreach (var off in new[] { new GameConfiguration { MoreApps = false }, new GameConfiguration { Links = false } })
