@@ -5,6 +5,7 @@ using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 using QuillPlugin.Ads;
 using QuillPlugin.Localization.CSV;
+using QuillPlugin.MoreApps;
 using QuillPlugin.UI;
 using QuillPlugin.WebView;
 
@@ -54,10 +55,13 @@ public sealed class PluginManager : IContentAsset<PluginManager>
     /// <summary>The web view of the more-apps banner.</summary>
     public WebViewManager? WebView { get; private set; }
 
+    /// <summary>The more-apps catalogue: the home screen's row and the banner.</summary>
+    public MoreAppsThumb? MoreAppsThumb { get; private set; }
+
     /// <summary>The rating prompt; none at version 1.0.</summary>
     public LovingTheGame? LovingTheGame { get; private set; }
 
-    /// <summary>The native web view was closed (its argument: how it closed). Nothing in this build raises it.</summary>
+    /// <summary>The banner's web view was closed after it was shown (its argument: true when the player closed it).</summary>
     public event Action<bool>? webViewClosed
     {
         add => webViewClosedHandlers += value;
@@ -121,6 +125,8 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         UI = new UIManager(world, content, resources);
         PlayerInfo = PlayerInfo.GetPlayerInfo(world);
         WebView = new WebViewManager(world, content);
+        WebView.webViewClosed += status => webViewClosedHandlers?.Invoke(status);
+        MoreAppsThumb = new MoreAppsThumb(world, host);
         if (!IsFirstRelease(world.Services.App.Version, world))
         {
             var prompt = new Node(world, RatingPromptName);
@@ -172,6 +178,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         UI = null;
         PlayerInfo = null;
         WebView = null;
+        MoreAppsThumb = null;
         LovingTheGame = null;
         webViewClosedHandlers = null;
         world = null;
