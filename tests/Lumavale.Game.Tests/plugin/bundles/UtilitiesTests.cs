@@ -82,10 +82,10 @@ public sealed class UtilitiesTests : IDisposable
     public void Nothing_is_saved_through_a_link_that_leads_out_of_the_data_folder()
     {
         var elsewhere = Directory.CreateDirectory(Path.Combine(device.DataFolder, "..", "elsewhere")).FullName;
-        Directory.CreateSymbolicLink(Path.Combine(device.DataFolder, "MoreApps"), elsewhere);
+        Directory.CreateSymbolicLink(Path.Combine(device.DataFolder, "Saved"), elsewhere);
         File.CreateSymbolicLink(Path.Combine(device.DataFolder, "notes.txt"), Path.Combine(elsewhere, "notes.txt"));
 
-        Assert.False(Utilities.SaveTextInPersistantStorage("MoreApps/list.txt", "from a server"));
+        Assert.False(Utilities.SaveTextInPersistantStorage("Saved/list.txt", "from a server"));
         Assert.False(Utilities.SaveTextInPersistantStorage("notes.txt", "from a server"));
         Assert.Empty(Directory.GetFiles(elsewhere));
     }
