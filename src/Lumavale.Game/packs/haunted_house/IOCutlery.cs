@@ -24,15 +24,15 @@ public class IOCutlery : IOSimple
         return taken;
     }
 
+    /// <summary>Lies down before it is let go, so it lands by the shape it rests in.</summary>
     public override IObject? OnPointerUp(Vector2 worldPoint, int pointerId)
     {
-        var released = base.OnPointerUp(worldPoint, pointerId);
-        if (released is not null)
+        if (pointerId == draggingPointerId)
         {
             Node.LocalRotation -= HeldTurn;
         }
 
-        return released;
+        return base.OnPointerUp(worldPoint, pointerId);
     }
 
     public override void PlayPickSound() => PlaySound(CutleryPickSound);
