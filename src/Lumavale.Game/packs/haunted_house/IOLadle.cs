@@ -35,6 +35,9 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
     /// <summary>Authored, or the box of the child "spoonCollider" (made when missing): what lies under the bowl.</summary>
     public BoxCollider2D? spoonCollider;
 
+    /// <summary>Authored, optional: the soup running out of the bowl, shown in its colour while the ladle pours.</summary>
+    public SpriteRenderer? pourStream;
+
     /// <summary>Authored filter of the look under the bowl; triggers are always seen.</summary>
     public ContactFilter2D contactFilterC;
 
@@ -80,6 +83,7 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
 
         contactFilterC.UseTriggers = true;
         liquidColor = Color.Clear;
+        ShowStream(false);
     }
 
     /// <summary>Taken off the stand, it turns to be held.</summary>
@@ -125,6 +129,7 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
 
         filling = false;
         removing = false;
+        ShowStream(false);
         tilted = false;
         Node.LocalRotation = startRot;
         if (filler is not null)
@@ -221,6 +226,7 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
         removing = true;
         pourLeft = OverlapSeconds;
         pourInto = glass;
+        ShowStream(true);
     }
 
     /// <summary>Filled once the ladle has stayed over the pot for the whole time; taken away sooner, nothing.</summary>
@@ -269,6 +275,16 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
 
         removing = false;
         pourInto = null;
+        ShowStream(false);
+    }
+
+    private void ShowStream(bool shown)
+    {
+        if (pourStream is not null)
+        {
+            pourStream.Color = liquidColor;
+            pourStream.Node.SetActive(shown);
+        }
     }
 
     private bool StillOver(IEntity other) => !other.IsDestroyed && IOGlass.Overlapping(MainCollider, other.MainCollider);
