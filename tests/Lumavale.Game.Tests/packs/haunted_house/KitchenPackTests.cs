@@ -53,6 +53,17 @@ public sealed class KitchenPackTests : TerminalSceneTest
         Carry(ladle, Middle(Stand));
         Assert.Same(Stand, ladle.Parent);
         Assert.Equal(90, ladle.Node.WorldRotation, 2);
+
+        host.PressWorld(0, Middle(spatula));
+        host.Step(5);
+        Assert.True(spatula.IsSelected);
+        Assert.Equal(0, spatula.Node.WorldRotation, 2);
+        TakeAway(spatula);
+        Assert.Equal(0, spatula.Node.WorldRotation, 2);
+        Carry(spatula, Middle(Stand));
+        Assert.Same(Stand, spatula.Parent);
+        Assert.Equal(90, spatula.Node.WorldRotation, 2);
+        Assert.Equal([spatula, ladle], Stand.ladles);
         NoWarnings();
     }
 
