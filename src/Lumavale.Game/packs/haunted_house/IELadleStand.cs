@@ -37,7 +37,7 @@ public class IELadleStand : IEntity
             return false;
         }
 
-        int free = Array.IndexOf(ladles, null);
+        int free = FreeSlot();
         if (free < 0)
         {
             return false;
@@ -57,6 +57,20 @@ public class IELadleStand : IEntity
         {
             ladles[slot] = null;
         }
+    }
+
+    /// <summary>The first hook nothing hangs on (what hung there may have been destroyed since), or −1.</summary>
+    private int FreeSlot()
+    {
+        for (int i = 0; i < ladles.Length; i++)
+        {
+            if (ladles[i] is not { IsDestroyed: false })
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Pressed while it hangs on a stand, <paramref name="o"/> turns to be held; true if it did.</summary>

@@ -160,7 +160,7 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
                 case ID.GLASS:
                     Tilt(PourTilt);
                     over = true;
-                    if (!removing && liquidColor != Color.Clear && entity is IOLiquidCarrier glass)
+                    if (!removing && Content != Color.Clear && entity is IOLiquidCarrier glass)
                     {
                         StartPour(glass);
                     }
@@ -223,6 +223,8 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
 
     private void StartPour(IOLiquidCarrier glass)
     {
+        // What the bowl shows is what it pours, however it was filled (a tap or a jug fills it too).
+        liquidColor = Content;
         removing = true;
         pourLeft = OverlapSeconds;
         pourInto = glass;
@@ -286,6 +288,8 @@ public class IOLadle : IOLiquidCarrier, ILiquidFiller, HoldableLadle
             pourStream.Node.SetActive(shown);
         }
     }
+
+    private Color Content => filler?.Color ?? liquidColor;
 
     private bool StillOver(IEntity other) => !other.IsDestroyed && IOGlass.Overlapping(MainCollider, other.MainCollider);
 

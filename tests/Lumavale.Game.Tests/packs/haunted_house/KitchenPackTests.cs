@@ -152,8 +152,14 @@ public sealed class KitchenPackTests : TerminalSceneTest
         var pot = Pot;
         var plum = Get<IOEatableItem>(kitchen, "Plum");
         var from = pot.GetLiquidColor();
-        Assert.True(pot.OnHandleInteractee(plum));
+        var start = Middle(plum);
+        host.PressWorld(0, start);
+        host.Step();
+        host.DragFinger(start, Middle(pot) - new Vector2(0, 1.5f));
+        host.Step(30);
+        host.Release(0);
         host.StepSeconds(0.5f);
+        Assert.True(plum.IsDestroyed);
         var halfway = pot.GetLiquidColor();
         Assert.InRange(halfway.R, MathF.Min(from.R, plum.eatableColor.R) + 0.05f, MathF.Max(from.R, plum.eatableColor.R) - 0.05f);
         host.StepSeconds(1);
@@ -163,10 +169,26 @@ public sealed class KitchenPackTests : TerminalSceneTest
     [Fact]
     public void Food_that_gives_the_pot_no_colour_is_not_taken_by_it()
     {
-        View(6.4f);
         var iceCream = Get<IOIceCreamMonster>(kitchen, "IceCream");
-        Assert.False(Pot.OnHandleInteractee(iceCream));
+        iceCream.Position = new Vector3(-11.5f, -3.2f, iceCream.Position.Z);
+        var soup = Pot.GetLiquidColor();
+        Carry(iceCream, Middle(Pot));
         Assert.False(iceCream.IsDestroyed);
+        Assert.True(iceCream.Node.ActiveInHierarchy);
+        Assert.Equal(soup, Pot.GetLiquidColor());
+    }
+
+    [Fact]
+    public void A_ladle_the_potion_jug_filled_pours_the_potion_into_a_glass()
+    {
+        var ladle = Ladle;
+        var jug = Get<IORotatingFiller>(kitchen, "PotionJug");
+        var glass = Get<IOGlass>(kitchen, "GlassTall");
+        ladle.filler!.Color = jug.liquidColor;
+        HoldSpoonOver(Middle(glass) + new Vector2(0, 0.3f), 1.8f);
+        TakeAway(ladle);
+        Assert.Equal(jug.liquidColor, glass.filler!.Color);
+        Assert.Equal(Color.Clear, ladle.filler.Color);
     }
 
     [Fact]
