@@ -52,7 +52,7 @@ internal sealed class DesktopHost
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
         var drawLess = new DrawLessSwitch(world);
-        drawLess.Start(options.DrawLess);
+        drawLess.Start(world.Services.Configuration.DrawLess == true);
         var times = new ShowTimes(world.Log);
         try
         {

@@ -40,4 +40,21 @@ public sealed record GameConfiguration
     public int? PlayTimeLimit { get; init; }
 
     public bool? DrawLess { get; init; }
+
+    /// <summary>This configuration over <paramref name="lower"/>: what this one leaves out, the lower one says.</summary>
+    public GameConfiguration Over(GameConfiguration lower) => new()
+    {
+        Network = Network ?? lower.Network,
+        Links = Links ?? lower.Links,
+        RatingPrompt = RatingPrompt ?? lower.RatingPrompt,
+        MoreApps = MoreApps ?? lower.MoreApps,
+        Ads = Ads ?? lower.Ads,
+        Language = Language ?? lower.Language,
+        MusicVolume = MusicVolume ?? lower.MusicVolume,
+        SoundVolume = SoundVolume ?? lower.SoundVolume,
+        Snow = Snow ?? lower.Snow,
+        Kiosk = Kiosk ?? lower.Kiosk,
+        PlayTimeLimit = PlayTimeLimit ?? lower.PlayTimeLimit,
+        DrawLess = DrawLess ?? lower.DrawLess,
+    };
 }
