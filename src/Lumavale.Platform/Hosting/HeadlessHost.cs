@@ -159,6 +159,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The playing keys (arrows, select, next button) go down in the next frame.</summary>
     public void PressKeys(InputKeys keys) => Input.PressKeys(keys);
 
+    /// <summary>Holds the chord keys from the next frame on (<see cref="HeldKeys.None"/> lets them go).</summary>
+    public void HoldKeys(HeldKeys keys) => Input.Held = keys;
+
     /// <summary>Types text into the focused input field in the next frame; '\b' is backspace and '\n' enter.</summary>
     public void Type(string text) => Input.Type(text);
 
