@@ -23,7 +23,7 @@ public sealed class HomeScreen : Behaviour
 
     private Sequence? leaving;
 
-    /// <summary>The device reports some network.</summary>
+    /// <summary>The device reports some network, and the machine's configuration allows it.</summary>
     public bool IsInternetOn => World.Services.Network.IsReachable;
 
     /// <summary>Bound to the play control.</summary>
@@ -36,7 +36,12 @@ public sealed class HomeScreen : Behaviour
     protected override void Start()
     {
         homeSceneAnimator = Node.GetComponentInChildren<Animator>();
-        if (IsInternetOn && PluginManager.Instance is not null)
+        var configuration = World.Services.Configuration;
+        if (configuration.MoreApps == false || !OutboundLink.Allowed(World))
+        {
+            moreAppsScroll_ScrollView?.SetActive(false);
+        }
+        else if (IsInternetOn && PluginManager.Instance is not null)
         {
             // The more-apps catalogue is not part of this build, so the row stays empty.
             Stub.Log("HomeScreen: online, but this build has no more-apps catalogue");
