@@ -29,10 +29,11 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void Every_key_is_read()
+    public void Every_key_is_read_and_comments_and_a_trailing_comma_are_allowed()
     {
         Write(User, """
             {
+              // a grown-up's note
               "network": false, "links": false, "ratingPrompt": false, "moreApps": false, "ads": false, "language": "system",
               "musicVolume": 0, "soundVolume": 1, "snow": true, "kiosk": true, "playTimeLimit": 45, "drawLess": true,
             }
