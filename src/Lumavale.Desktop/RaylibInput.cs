@@ -69,6 +69,12 @@ internal sealed class RaylibInput : IInputSource
             held |= HeldKeys.Q;
         }
 
+        // The other keys matter only beside the whole chord; most frames never look at them.
+        if (held != (HeldKeys.Control | HeldKeys.Alt | HeldKeys.Q))
+        {
+            return held;
+        }
+
         foreach (var key in OtherKeys)
         {
             if (Raylib.IsKeyDown(key))

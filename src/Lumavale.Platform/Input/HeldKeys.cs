@@ -14,6 +14,7 @@ public enum HeldKeys
 
     Q = 4,
 
-    /// <summary>Any key but those above: a child mashing the keyboard holds many.</summary>
+    /// <summary>Any key but those above, held with them: a child mashing the keyboard holds many. A source may look for
+    /// it only while the whole chord is held.</summary>
     Other = 8,
 }

@@ -7,6 +7,7 @@ using QuillPlugin.UI;
 namespace Lumavale.Game.Tests.Flow;
 
 /// <summary>Leaving kiosk mode on the shipped home screen: the held chord, then the year-of-birth gate.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class KioskExitTests : IDisposable
 {
     private const HeldKeys Chord = HeldKeys.Control | HeldKeys.Alt | HeldKeys.Q;
@@ -95,6 +96,22 @@ public sealed class KioskExitTests : IDisposable
 
         Assert.False(Host.World.QuitRequested);
         Assert.Equal(GameManager.HomeSceneIndex, Host.World.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void Watching_the_keys_allocates_nothing_in_a_frame()
+    {
+        using var host = new HeadlessHost();
+        KioskExit.Attach(host.World);
+        host.HoldKeys(Chord);
+        host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(30);
+        host.HoldKeys(Chord | HeldKeys.Other);
+        host.Step(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public void Dispose() => f.Dispose();
