@@ -17,7 +17,7 @@ internal sealed class DesktopOptions
           --stats            show frames per second and the slowest frame in a corner
           --low              draw less for a slow machine (fewer particles, two parallax layers, 30 fps)
         Over the configuration files (/etc/xdg/lumavale/config.json, $XDG_CONFIG_DIRS, $XDG_CONFIG_HOME/lumavale/config.json):
-          --offline          nothing opens a network connection
+          --offline          nothing opens a network connection (and no links, as --no-links)
           --no-links         no button leads out of the game (brand pages, store, feedback, privacy page, more apps)
           --no-rating-prompt never ask to rate the game
           --no-more-apps     no row of other apps on the home screen

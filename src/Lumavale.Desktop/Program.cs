@@ -122,7 +122,7 @@ public static class Program
             folders,
             new SystemClock(),
             network,
-            new SystemUrlOpener(world.Log),
+            new ConfiguredUrlOpener(new SystemUrlOpener(world.Log), configuration, world.Log),
             new HttpWebService(world, WebSettings.From(app, world.Log), network))
         {
             Configuration = configuration,

@@ -53,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
             new DataFolders(contentFolder, dataFolder) { PicturesPath = picturesFolder ?? Path.Combine(dataFolder, "Pictures") },
             Clock,
             network,
-            Urls,
+            new ConfiguredUrlOpener(Urls, configuration, World.Log),
             new HttpWebService(World, WebSettings.From(settings, World.Log), network, loopbackOnly: true))
         {
             Configuration = configuration,
@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
     /// this machine when it is not. A configuration with the network off keeps the game offline either way.</summary>
     public ManualNetworkStatus Network { get; } = new();
 
-    /// <summary>The addresses the game opened.</summary>
+    /// <summary>The addresses the game opened (none while the configuration switches links off).</summary>
     public RecordingUrlOpener Urls { get; } = new();
 
     public RecordingRenderer Renderer { get; } = new();

@@ -15,11 +15,12 @@ public sealed class MachineConfigurationTests
     private const int Kitchen = 2;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void With_links_off_no_control_leads_out_of_the_game_and_no_gate_goes_up_for_nothing(bool links)
+    [InlineData(null, null, true)]
+    [InlineData(false, null, false)]
+    [InlineData(null, false, false)] // a page opened would reach the network all the same
+    public void With_links_or_the_network_off_no_control_leads_out_of_the_game_and_no_gate_goes_up_for_nothing(bool? linksOn, bool? network, bool links)
     {
-        using var f = new GrownUpsFixture(app: RatingBuild.Of(), configuration: new GameConfiguration { Links = links });
+        using var f = new GrownUpsFixture(app: RatingBuild.Of(), configuration: new GameConfiguration { Links = linksOn, Network = network });
         f.Host.Network.IsReachable = true;
         var settings = f.Panel<SettingsPanel>()!;
         f.Click(settings, "SettingsButton", settleFrames: 30);
@@ -41,7 +42,11 @@ public sealed class MachineConfigurationTests
         Assert.Equal(links, f.Panel<ParentalGateAge>() is not null);
         Assert.Equal(links, f.Panel<RateUsDialog>() is not null);
         Assert.Equal(links ? [] : [false, false], heard);
-        Assert.Empty(f.Host.Urls.Opened);
+
+        // Whatever asks to open a page past all that is refused too.
+        const string Page = "https://www.lumavale.example/";
+        Assert.Equal(links, f.Host.World.Services.Urls.Open(Page));
+        Assert.Equal(links ? [Page] : [], f.Host.Urls.Opened);
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public sealed class UIManager
     /// <summary>The same gate; the two numbers are not used.</summary>
     public void ShowParentalDialog(int num1, int num2, Action<bool>? handler) => ShowParentalDialog(handler);
 
-    /// <summary>Links out of the game are switched off: logged, and <paramref name="handler"/> hears false.</summary>
+    /// <summary>Links out of the game are switched off (links or the network): logged, and <paramref name="handler"/> hears false.</summary>
     private bool NoLinks(Action<bool>? handler)
     {
         if (OutboundLink.Allowed(world))
@@ -187,7 +187,7 @@ public sealed class UIManager
             return false;
         }
 
-        world.Log.Info("Links out of the game are switched off by the machine's configuration: nothing is shown");
+        world.Log.Info("Nothing leads out of the game: the machine's configuration switches links or the network off, so nothing is shown");
         handler?.Invoke(false);
         return true;
     }

@@ -41,6 +41,10 @@ public sealed record GameConfiguration
 
     public bool? DrawLess { get; init; }
 
+    /// <summary>Whether anything may lead out of the game: not with links off, nor with the network off, where a page
+    /// opened would reach the network all the same.</summary>
+    public bool LinksAllowed => Links != false && Network != false;
+
     /// <summary>This configuration over <paramref name="lower"/>: what this one leaves out, the lower one says.</summary>
     public GameConfiguration Over(GameConfiguration lower) => new()
     {
