@@ -6,8 +6,8 @@ namespace Lumavale.Desktop;
 
 /// <summary>
 /// Draws less on a slow machine: fewer particles, at most two parallax layers, 30 frames a second. On with
-/// --low or the configuration's "drawLess", or the stored preference <see cref="PreferenceKey"/> = 1, or by itself when five whole seconds in a row
-/// average frames longer than 1/40 s (seconds with a scene change do not count).
+/// --low or the configuration's "drawLess", or the stored preference <see cref="PreferenceKey"/> = 1, or by itself
+/// when five whole seconds in a row average frames longer than 1/40 s (seconds with a scene change do not count).
 /// </summary>
 internal sealed class DrawLessSwitch
 {
