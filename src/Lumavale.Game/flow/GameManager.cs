@@ -301,7 +301,7 @@ public class GameManager : Behaviour
     public void OpenGlobeURL()
     {
         string promo = ZobuPromo;
-        if (promo.Length > 0)
+        if (promo.Length > 0 && OutboundLink.Allowed(World))
         {
             World.Services.Urls.Open(promo);
         }

@@ -23,7 +23,7 @@ public sealed class HomeScreen : Behaviour
 
     private Sequence? leaving;
 
-    /// <summary>The device reports some network.</summary>
+    /// <summary>The device reports some network, and the machine's configuration allows it.</summary>
     public bool IsInternetOn => World.Services.Network.IsReachable;
 
     /// <summary>Bound to the play control.</summary>
@@ -36,8 +36,16 @@ public sealed class HomeScreen : Behaviour
     protected override void Start()
     {
         homeSceneAnimator = Node.GetComponentInChildren<Animator>();
-        // Offline too: the row then shows what the catalogue's cache holds, and stays hidden when that is nothing.
-        PluginManager.Instance?.MoreAppsThumb?.DisplayMoreAppsThumb_Scroll(moreAppsScroll_Content, moreAppsScroll_ScrollView, GameManager.HomeSceneIndex);
+        var configuration = World.Services.Configuration;
+        if (configuration.MoreApps == false || !OutboundLink.Allowed(World))
+        {
+            moreAppsScroll_ScrollView?.SetActive(false);
+        }
+        else
+        {
+            // Offline too: the row then shows what the catalogue's cache holds, and stays hidden when that is nothing.
+            PluginManager.Instance?.MoreAppsThumb?.DisplayMoreAppsThumb_Scroll(moreAppsScroll_Content, moreAppsScroll_ScrollView, GameManager.HomeSceneIndex);
+        }
 
         moreApps_scroll_animator = moreAppsScroll_ScrollView?.GetComponent<Animator>();
     }

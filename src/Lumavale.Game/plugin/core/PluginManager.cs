@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
@@ -16,7 +17,8 @@ namespace QuillPlugin.Core;
 /// every plug-in service. Loading the asset enables it (not ready); <see cref="Init"/> starts the services.
 /// </summary>
 /// <remarks>
-/// The rating prompt exists unless the app's version is 1.0. The version is read as major.minor: "1.0", "1",
+/// The rating prompt exists unless the app's version is 1.0 or the machine's configuration switches it (or links out of
+/// the game, where it leads) off. The version is read as major.minor: "1.0", "1",
 /// "1.00" and "1.0.0" are 1.0; "2.3.1" is 2.3; a version that does not start with a number ("abc") is logged
 /// and treated as some later release, so it gets the prompt.
 /// </remarks>
@@ -127,7 +129,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         WebView = new WebViewManager(world, content);
         WebView.webViewClosed += status => webViewClosedHandlers?.Invoke(status);
         MoreAppsThumb = new MoreAppsThumb(world, host);
-        if (!IsFirstRelease(world.Services.App.Version, world))
+        if (!IsFirstRelease(world.Services.App.Version, world) && RatingPromptAllowed(world))
         {
             var prompt = new Node(world, RatingPromptName);
             LovingTheGame = prompt.AddComponent<LovingTheGame>();
@@ -139,6 +141,17 @@ public sealed class PluginManager : IContentAsset<PluginManager>
 
     /// <summary>The first interface canvas in the loaded scenes, or none (also before <see cref="Init"/>).</summary>
     public Canvas? FetchCanvas() => world?.FindComponent<Canvas>();
+
+    private static bool RatingPromptAllowed(World world)
+    {
+        if (world.Services.Configuration.RatingPrompt != false && OutboundLink.Allowed(world))
+        {
+            return true;
+        }
+
+        world.Log.Info("The rating prompt is switched off by the machine's configuration");
+        return false;
+    }
 
     /// <summary>Whether <paramref name="version"/> reads as 1.0 (see the remarks).</summary>
     public static bool IsFirstRelease(string version, World world)

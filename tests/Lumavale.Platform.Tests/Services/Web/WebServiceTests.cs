@@ -4,6 +4,7 @@ using System.Web;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Platform.Tests.Services.Web;
@@ -197,6 +198,22 @@ public sealed class WebServiceTests
 
         Assert.Contains(expected, request.Error, StringComparison.Ordinal);
         Assert.True(web.Host.Log.Contains(expected, level));
+        Assert.Empty(web.Server.Taken);
+    }
+
+    [Fact]
+    public void With_the_network_switched_off_by_the_configuration_no_request_reaches_the_server_though_the_device_is_online()
+    {
+        using var web = new WebHost(configuration: new GameConfiguration { Network = false });
+        web.Server.Answer("/hello", StandInServer.Ok(Greeting));
+        var url = web.Server.Url("/hello");
+
+        WebRequest[] requests = [web.Web.Get(url), web.Web.GetPicture(url), web.Web.PostForm(url, [new("note", "hello")])];
+        web.Host.Step();
+
+        Assert.True(web.Host.Network.IsReachable);
+        Assert.False(web.Host.World.Services.Network.IsReachable);
+        Assert.All(requests, r => Assert.Equal("the device is offline", r.Error));
         Assert.Empty(web.Server.Taken);
     }
 
