@@ -1,5 +1,6 @@
 using Core;
 using Core.Enitites;
+using Core.Enitites.Character_2;
 using Lumavale.Platform.Scene;
 
 namespace Larkspur.Gloomhall;
@@ -18,9 +19,10 @@ public class IOSoap : IOSimple
         bubbles?.SetActive(false);
     }
 
+    /// <summary>A character's hand or mouth in front of it is the character too.</summary>
     public override bool OnHover(IEntity interactor)
     {
-        bubbles?.SetActive(interactor.id == ID.CHARACTER);
+        bubbles?.SetActive(interactor.id == ID.CHARACTER || interactor is CharacterPart);
         return true;
     }
 

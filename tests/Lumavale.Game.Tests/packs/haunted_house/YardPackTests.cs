@@ -176,4 +176,223 @@ public sealed class YardPackTests : TerminalSceneTest
         Assert.Equal(foot.Y, character.Bottom, 2);
         Assert.Equal(foot.Z, character.Position.Z, 2);
     }
+
+    [Fact]
+    public void A_tissue_box_makes_tissues_up_to_its_limit_and_one_thrown_away_makes_room_again()
+    {
+        var box = Get<IOObjectSpawner>(yard, "TissueBox");
+        for (int i = 0; i < box.copyLimit + 2; i++)
+        {
+            host.Tap(Middle(box), 10);
+        }
+
+        var tissues = Tissues();
+        Assert.Equal(box.copyLimit, tissues.Count);
+
+        // Thrown to the monster, a tissue is gone for good and the box can make another.
+        Carry(tissues[0], Middle(Get<IODustbinMonster>(yard, "MonsterBin")));
+        Assert.True(tissues[0].IsDestroyed);
+        Assert.Equal(box.copyLimit - 1, Tissues().Count);
+        host.Tap(Middle(box), 10);
+        host.Tap(Middle(box), 10);
+        Assert.Equal(box.copyLimit, Tissues().Count);
+    }
+
+    [Fact]
+    public void Pressing_the_pumpkin_bucket_drags_a_new_ball_away_at_once_until_its_limit_is_in_play()
+    {
+        var bucket = Get<IOInstantiate>(yard, "PumpkinBucket");
+        View(bucket.Position.X + 2);
+        var from = Middle(bucket);
+        for (int i = 0; i < bucket.copyLimit; i++)
+        {
+            int sounds = host.Sounds.Count;
+            host.PressWorld(0, from);
+            host.Step();
+            var held = Balls().Single(b => b.IsSelected);
+            Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "pop");
+            var to = from + new Vector2(1.2f + i, 1.0f);
+            host.DragFinger(from, to);
+            host.Step(30);
+            Assert.InRange(held.Position.X, to.X - 0.3f, to.X + 0.3f);
+            host.Release(0);
+            host.Step(60);
+            Assert.False(held.IsSelected);
+        }
+
+        // At the limit a press makes nothing; a ball thrown away makes room for one more.
+        host.PressWorld(0, from);
+        host.Step();
+        Assert.DoesNotContain(Balls(), b => b.IsSelected);
+        host.Release(0);
+        host.Step(10);
+        Assert.Equal(bucket.copyLimit, Balls().Count);
+
+        var ball = Balls()[0];
+        Carry(ball, Middle(Get<IODustbinMonster>(yard, "MonsterBin")));
+        Assert.True(ball.IsDestroyed);
+        host.PressWorld(0, from);
+        host.Step();
+        Assert.Single(Balls(), b => b.IsSelected);
+        host.Release(0);
+        host.Step(60);
+        Assert.Equal(bucket.copyLimit, Balls().Count);
+    }
+
+    [Fact]
+    public void Fruit_grows_again_four_seconds_after_it_is_picked_until_its_limit_is_in_play()
+    {
+        View(yard.Node.WorldPosition.X + 6.4f);
+        var tree = Get<IEFruitSpawner>(yard, "FruitSpawner");
+        Assert.Single(Fruit(tree));
+        var free = new Vector2(yard.Node.WorldPosition.X + 6.4f, -3.0f);
+        for (int i = 0; i < tree.copyLimit; i++)
+        {
+            var fruit = Fruit(tree).Single();
+            Carry(fruit, free + new Vector2(0.9f * (i - 1), 0));
+            Assert.NotSame(tree.Node, fruit.Node.Parent);
+            Assert.Empty(Fruit(tree));
+            host.StepSeconds(4.2f);
+        }
+
+        // Three picked and lying on the grass: no more grow.
+        Assert.Empty(Fruit(tree));
+        host.StepSeconds(6);
+        Assert.Empty(Fruit(tree));
+    }
+
+    [Fact]
+    public void The_window_slides_open_in_about_two_seconds_and_a_tap_half_way_sends_it_back_from_where_it_is()
+    {
+        var window = Get<IOWindowLerp>(yard, "SlidingWindow");
+        var pane = window.window!;
+        Assert.Equal(window.from.Y, pane.WorldPosition.Y, 2);
+        host.Tap(Middle(window), 0);
+        host.StepSeconds(2.1f);
+        Assert.True(window.isShowing);
+        Assert.Equal(window.to.Y, pane.WorldPosition.Y, 1);
+
+        host.Tap(Middle(window), 0);
+        host.StepSeconds(1);
+        float halfWay = pane.WorldPosition.Y;
+        Assert.InRange(halfWay, window.from.Y + 0.1f, window.to.Y - 0.1f);
+        host.Tap(Middle(window), 0);
+        host.Step();
+        Assert.Equal(halfWay, pane.WorldPosition.Y, 1);
+        host.StepSeconds(2.1f);
+        Assert.Equal(window.to.Y, pane.WorldPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_monster_basket_takes_things_only_open_and_hides_them_untouchable_while_shut()
+    {
+        var basket = Get<IOMonsterBasket>(yard, "MonsterBasket");
+        var soap = Get<IOSoap>(yard, "Soap");
+        var above = Middle(basket) + new Vector2(0, 0.4f);
+        Carry(soap, above);
+        Assert.DoesNotContain(soap, basket.children);
+
+        int sounds = host.Sounds.Count;
+        host.Tap(Middle(basket), 30);
+        Assert.True(basket.flag);
+        Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "pop");
+        Carry(soap, above);
+        Assert.Same(basket, soap.Parent);
+
+        host.Tap(Middle(basket) + new Vector2(0.45f, -0.2f), 30);
+        Assert.False(basket.flag);
+        Assert.False(soap.TouchCollider.Enabled);
+        Assert.False(basket.MainCollider.Enabled);
+
+        host.Tap(Middle(basket) + new Vector2(0.45f, -0.2f), 30);
+        Assert.True(soap.TouchCollider.Enabled);
+        Carry(soap, Middle(basket) + new Vector2(2.5f, -0.5f));
+        Assert.DoesNotContain(soap, basket.children);
+    }
+
+    [Fact]
+    public void The_boat_seats_one_character_and_nothing_else()
+    {
+        View(yard.Node.WorldPosition.X + 6.4f);
+        var boat = Get<IOBoatSit>(yard, "Boat");
+        var character = BringCharacterTo(boat);
+        Assert.Same(boat, character.Parent);
+        Assert.Equal("Sit", Pose(character));
+        Assert.False(character.MainCollider.Enabled);
+
+        var fruit = Fruit(Get<IEFruitSpawner>(yard, "FruitSpawner")).Single();
+        Carry(fruit, Middle(boat) + new Vector2(0.6f, 0));
+        Assert.NotSame(boat, fruit.Parent);
+        Assert.Same(character, boat.child);
+
+        Carry(character, new Vector2(yard.Node.WorldPosition.X + 6.4f, -3.0f));
+        Assert.Null(boat.child);
+        Assert.True(character.MainCollider.Enabled);
+        Assert.Equal("Stand", Pose(character));
+    }
+
+    [Fact]
+    public void Soap_foams_only_over_a_character_and_the_spray_puffs_as_it_is_taken()
+    {
+        View(yard.Node.WorldPosition.X - 6.4f);
+        var character = BringCharacter();
+        var soap = Get<IOSoap>(yard, "Soap");
+        var from = Middle(soap);
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, Middle(character) - new Vector2(0, 1.5f));
+        host.Step(20);
+        Assert.True(soap.bubbles!.ActiveSelf);
+        host.DragFinger(Middle(character) - new Vector2(0, 1.5f), from + new Vector2(0, 2.5f));
+        host.Step(20);
+        Assert.False(soap.bubbles.ActiveSelf);
+        host.Release(0);
+        host.Step(60);
+        Assert.False(soap.bubbles.ActiveSelf);
+
+        var spray = Get<IOSpray>(yard, "Spray");
+        int sounds = host.Sounds.Count;
+        host.PressWorld(0, Middle(spray));
+        host.Step(2);
+        Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "spray");
+        Assert.DoesNotContain(host.Sounds.Skip(sounds), s => s.Clip == "pick up");
+        Assert.True(spray.particles!.ParticleCount > 0);
+        host.Release(0);
+        host.Step(60);
+    }
+
+    [Fact]
+    public void The_small_washer_steps_through_its_doors_and_takes_nothing_dropped_on_it()
+    {
+        var washer = Get<IOWM>(yard, "SmallWasher");
+        host.Tap(Middle(washer), 10);
+        Assert.Equal(1, washer.currentState);
+        Assert.True(washer.states[1].ActiveSelf);
+        host.Tap(Middle(washer), 10);
+        Assert.Equal(0, washer.currentState);
+        Assert.False(washer.MainCollider.Enabled);
+
+        var towel = Towel;
+        Carry(towel, Middle(washer));
+        Assert.NotSame(washer, towel.Parent);
+        Assert.Equal(0, washer.currentState);
+    }
+
+    private List<Larkspur.Gloomhall.IOTissue> Tissues() => All<Larkspur.Gloomhall.IOTissue>();
+
+    private List<IOSimple> Balls() => All<IOSimple>().FindAll(b => b.Node.Name.StartsWith("GhostBall", StringComparison.Ordinal));
+
+    private static List<IOEatableAdvanced> Fruit(IEFruitSpawner tree)
+    {
+        var found = new List<IOEatableAdvanced>();
+        tree.Node.GetComponentsInChildren(found);
+        return found;
+    }
+
+    private List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        yard.Node.GetComponentsInChildren(found);
+        return found;
+    }
 }
