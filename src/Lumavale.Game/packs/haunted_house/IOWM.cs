@@ -19,6 +19,9 @@ public class IOWM : IOOven
         id = Gloomhall_ID.WASHING_MACHINE;
     }
 
+    /// <summary>Standing still, it leaves presses to what lies below (the view pans from there); taps still come here.</summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => isStatic ? null : base.OnPointerDown(worldPoint, pointerId);
+
     public override bool OnHandleInteractee(IObject interactee) => false;
 
     public override bool OnTap(Vector2 worldPos, int pointerId)

@@ -28,6 +28,9 @@ public class IOWindowLerp : IObject
 
     public override void Init() => id = Gloomhall_ID.EMPTY;
 
+    /// <summary>Standing still, it leaves presses to what lies below (the view pans from there); taps still come here.</summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => isStatic ? null : base.OnPointerDown(worldPoint, pointerId);
+
     public override bool OnTap(Vector2 worldPos, int pointerId)
     {
         isShowing = !isShowing;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Enitites;
 
 namespace Larkspur.Gloomhall;
@@ -8,6 +9,9 @@ public class IOwashinMachinObstruct : IObject
     public override void Init()
     {
     }
+
+    /// <summary>Standing still, it leaves presses to what lies below (the view pans from there); taps still come here.</summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => isStatic ? null : base.OnPointerDown(worldPoint, pointerId);
 
     public override bool OnObstructInteractee(IObject interactee) => DropInFront.Of(this, interactee);
 
