@@ -45,6 +45,13 @@ public class IEFruitSpawner : IEntity
         }
     }
 
+    /// <summary>Hidden with its area, the wait for the next fruit stops with it; shown again, it waits afresh.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        spawning = false;
+    }
+
     private IEnumerator Spawn(float delay)
     {
         spawning = true;

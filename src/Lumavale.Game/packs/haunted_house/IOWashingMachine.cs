@@ -23,6 +23,8 @@ public class IOWashingMachine : IOSimpleTap
     private Node? animMachine;
     private Node? imageMachine;
     private Animator? washAnimator;
+    private Sequence? washing;
+    private Vector2 washPoint;
 
     /// <summary>A wash is going on.</summary>
     public bool IsWashing { get; private set; }
@@ -57,7 +59,8 @@ public class IOWashingMachine : IOSimpleTap
             ShowDrum(false);
             if (holder?.Towel is not null)
             {
-                StartSequence(Wash(worldPos, pointerId));
+                washPoint = worldPos;
+                washing = StartSequence(Wash());
             }
         }
 
@@ -85,7 +88,7 @@ public class IOWashingMachine : IOSimpleTap
         animMachine?.SetActive(false);
     }
 
-    private IEnumerator Wash(Vector2 worldPos, int pointerId)
+    private IEnumerator Wash()
     {
         IsWashing = true;
         animMachine?.SetActive(true);
@@ -95,11 +98,35 @@ public class IOWashingMachine : IOSimpleTap
         MainCollider.Enabled = false;
         TouchCollider.Enabled = false;
         yield return new WaitSeconds(washAnimator?.GetCurrentClipLength(0) ?? 0);
-        holder.Towel?.CloseTowel();
-        OnTap(worldPos, pointerId);
-        IsWashing = false;
+        FinishWash();
         yield return new WaitSeconds(Unlock);
+        Unlocked();
+    }
+
+    /// <summary>The wash is over: the machine taps itself where it was tapped, and its door opens on the towel, clean and folded.</summary>
+    private void FinishWash()
+    {
+        holder?.Towel?.CloseTowel();
+        IsWashing = false;
+        OnTap(washPoint, IObject.NoPointer);
+    }
+
+    private void Unlocked()
+    {
         MainCollider.Enabled = true;
         TouchCollider.Enabled = true;
+    }
+
+    /// <summary>Left in the middle of a wash (the child went through a door), the machine does not stay locked on
+    /// the hidden towel: the wash is over at once.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsWashing && !Node.IsDestroyed)
+        {
+            StopSequence(washing);
+            FinishWash();
+            Unlocked();
+        }
     }
 }

@@ -97,6 +97,47 @@ public sealed class YardPackTests : TerminalSceneTest
     }
 
     [Fact]
+    public void Leaving_the_yard_in_the_middle_of_a_wash_finds_the_machine_open_on_the_towel_on_coming_back()
+    {
+        var machine = Machine;
+        var towel = Towel;
+        host.Tap(Middle(machine), 30);
+        Carry(towel, Middle(Get<IEClothsHolder>(yard, "clothsHolder")));
+        host.Tap(Middle(machine), 10);
+        Assert.True(machine.IsWashing);
+
+        Walk(yard, Area("HauntedDevKitchen"), Area("HauntedDevRooms"));
+        Assert.True(yard.Node.ActiveInHierarchy);
+        Assert.False(machine.IsWashing);
+        Assert.Equal(1, machine.currentState);
+        Assert.True(towel.Node.ActiveInHierarchy);
+        Assert.True(towel.TouchCollider.Enabled);
+        Assert.True(machine.TouchCollider.Enabled);
+        Carry(towel, new Vector2(yard.Node.WorldPosition.X - 10.5f, -3.0f));
+        Assert.Null(towel.Parent as IEClothsHolder);
+    }
+
+    [Fact]
+    public void Fruit_picked_just_before_leaving_the_yard_grows_again_after_coming_back()
+    {
+        View(yard.Node.WorldPosition.X + 6.4f);
+        var tree = Get<IEFruitSpawner>(yard, "FruitSpawner");
+        Carry(Fruit(tree).Single(), new Vector2(yard.Node.WorldPosition.X + 6.4f, -3.0f));
+        Walk(yard, Area("HauntedDevKitchen"), Area("HauntedDevRooms"));
+        host.StepSeconds(4.2f);
+        Assert.Single(Fruit(tree));
+    }
+
+    /// <summary>Through the door of each room in turn, waiting in each.</summary>
+    private void Walk(params InteractiveSystem[] rooms)
+    {
+        foreach (var room in rooms)
+        {
+            host.ClickDoor(room.Node, 90);
+        }
+    }
+
+    [Fact]
     public void A_towel_let_go_on_a_character_is_not_taken_and_on_the_rail_it_hangs_open_below_it()
     {
         var towel = Towel;
