@@ -69,6 +69,8 @@ public sealed class YardPackTests : TerminalSceneTest
         host.Tap(Middle(machine), 30);
         Carry(towel, Middle(drum));
         Assert.Same(drum, towel.Parent);
+        Assert.Equal(drum.holdPoint.Y, towel.LocalPosition.Y, 2);
+        Assert.InRange(towel.Bottom, drum.Bottom, drum.Top);
 
         host.Tap(Middle(machine), 10);
         Assert.True(machine.IsWashing);
