@@ -375,6 +375,25 @@ public sealed class YardPackTests : TerminalSceneTest
     }
 
     [Fact]
+    public void The_bench_seats_one_and_frees_its_place_when_the_sitter_is_taken_off()
+    {
+        var bench = Get<IOBench>(yard, "Bench");
+        var character = BringCharacterTo(bench);
+        Assert.Same(bench, character.Parent);
+        Assert.Equal("Sit", Pose(character));
+        Assert.False(character.MainCollider.Enabled);
+
+        var fruit = Fruit(Get<IEFruitSpawner>(yard, "FruitSpawner")).Single();
+        Carry(fruit, Middle(bench));
+        Assert.NotSame(bench, fruit.Parent);
+
+        Carry(character, new Vector2(yard.Node.WorldPosition.X + 6.4f, -3.0f));
+        Assert.Null(bench.child);
+        Assert.True(character.MainCollider.Enabled);
+        Assert.Equal(0, character.Node.LocalRotation);
+    }
+
+    [Fact]
     public void Soap_foams_only_over_a_character_and_the_spray_puffs_as_it_is_taken()
     {
         View(yard.Node.WorldPosition.X - 6.4f);
