@@ -56,7 +56,7 @@ public sealed class PlayTime : Behaviour
     {
         Played = 0;
         limit = GrownUpChoices.PlayTimeLimit(World) * 60f;
-        nextYawn = limit - eveningLead;
+        nextYawn = MathF.Max(limit - eveningLead, 0);
     }
 
     protected override void Awake()
@@ -106,7 +106,7 @@ public sealed class PlayTime : Behaviour
         evening.Color = eveningColor.WithAlpha(eveningColor.A * dusk);
     }
 
-    /// <summary>Twice in the evening: as it begins and halfway to the end.</summary>
+    /// <summary>As the evening begins and again halfway to the end.</summary>
     private void YawnWhenDue()
     {
         if (Played < nextYawn || nextYawn >= limit)
@@ -114,7 +114,7 @@ public sealed class PlayTime : Behaviour
             return;
         }
 
-        nextYawn += eveningLead / 2;
+        nextYawn = Played + (eveningLead / 2);
         characters.Clear();
         World.FindComponents(characters);
         foreach (var character in characters)
