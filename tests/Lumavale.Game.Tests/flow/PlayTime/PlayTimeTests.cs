@@ -82,15 +82,7 @@ public sealed class PlayTimeTests
         game.PlayTime.Played = Limit;
         game.Host.StepSeconds(3);
 
-        game.GrownUps.Click(game.Rest, "Screen/GrownUps");
-        var gate = game.GrownUps.Panel<ParentalGateAge>()!;
-        game.GrownUps.TypeOnPad(gate, year);
-        game.Host.StepSeconds(1.1f);
-        if (game.GrownUps.Panel<ParentalGateAge>() is { } stillUp)
-        {
-            game.GrownUps.Click(stillUp, "Panel/Close");
-        }
-
+        game.Dismiss(year);
         game.Host.StepSeconds(3);
         Assert.Equal(!dismissed, game.Rest.IsShown);
         Assert.Equal(!dismissed, game.Rest.screen!.ActiveSelf);
@@ -105,6 +97,28 @@ public sealed class PlayTimeTests
             Assert.Equal(0f, game.Tint.Color.A);
             Assert.Equal(where.X, game.Character.Position.X, 2);
         }
+    }
+
+    [Fact]
+    public void A_character_held_when_play_time_ends_is_let_go_and_comes_down_once_the_rest_is_over()
+    {
+        using var game = new Game();
+        var grip = new Vector2(game.Character.Position.X, game.Character.Bottom + 1f);
+        game.Host.PressWorld(0, grip);
+        game.Host.Step();
+        game.Host.DragFinger(grip, grip + new Vector2(0, 3));
+        game.Host.Step(30);
+        float lifted = game.Character.Position.Y;
+        game.PlayTime.Played = Limit;
+
+        game.Host.StepSeconds(3);
+        Assert.False(game.Character.IsSelected);
+        game.Host.Release(0);
+        game.Dismiss("1990");
+        game.Host.StepSeconds(5);
+
+        Assert.False(game.Character.IsSelected);
+        Assert.True(game.Character.Position.Y < lifted - 1, $"still at {game.Character.Position.Y}, lifted to {lifted}");
     }
 
     [Theory]
@@ -145,6 +159,20 @@ public sealed class PlayTimeTests
         public RestScreen Rest => PlayTime.restScreen!;
 
         public UiImage Tint => PlayTime.evening!;
+
+        /// <summary>The grown-ups' button of the rest screen, and <paramref name="year"/> typed on the gate it puts up
+        /// (a gate still up after it is closed).</summary>
+        public void Dismiss(string year)
+        {
+            GrownUps.Click(Rest, "Screen/GrownUps");
+            var gate = GrownUps.Panel<ParentalGateAge>()!;
+            GrownUps.TypeOnPad(gate, year);
+            Host.StepSeconds(1.1f);
+            if (GrownUps.Panel<ParentalGateAge>() is { } stillUp)
+            {
+                GrownUps.Click(stillUp, "Panel/Close");
+            }
+        }
 
         public void Dispose() => GrownUps.Dispose();
     }
