@@ -36,7 +36,10 @@ public sealed class PlayTime : Behaviour
     private readonly List<CharacterBehaviour> characters = [];
     private Color eveningColor;
     private float limit;
+
+    /// <summary>0 by day to 1 at full evening; the light turns smoothly between.</summary>
     private float dusk;
+
     private float nextYawn;
 
     /// <summary>The run's play time, or none.</summary>
@@ -47,9 +50,6 @@ public sealed class PlayTime : Behaviour
 
     /// <summary>The evening has begun in this period.</summary>
     public bool IsEvening => limit > 0 && Played >= limit - eveningLead;
-
-    /// <summary>0 by day to 1 at full evening; the light turns smoothly between.</summary>
-    public float Dusk => dusk;
 
     /// <summary>A new period: the count from zero under the limit stored now, and the light back to day.</summary>
     public void StartPeriod()
