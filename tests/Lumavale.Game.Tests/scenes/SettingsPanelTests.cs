@@ -169,15 +169,15 @@ public sealed class SettingsPanelTests
     {
         using var f = new GrownUpsFixture(language: "de", configuration: new GameConfiguration { Language = "French" });
         var panel = Open(f);
-        Assert.Equal(("Générique", "Langue: French"), Labels());
+        Assert.Equal(("Générique", "Langue: Français"), Labels());
 
         f.Click(panel, "Panel/Language");
         PassOrLeaveGate(f, "1990");
-        Assert.Equal(("Mitwirkende", "Sprache: German"), Labels());
+        Assert.Equal(("Mitwirkende", "Sprache: Deutsch"), Labels());
         Assert.Equal("German", f.Host.World.Services.Preferences.GetString(GrownUpChoices.LANGUAGE));
 
         f.Click(panel, "Panel/Language");
-        Assert.Equal(("Créditos", "Idioma: Spanish"), Labels());
+        Assert.Equal(("Créditos", "Idioma: Español"), Labels());
         f.Click(panel, "Panel/Language");
         Assert.Equal(("Mitwirkende", "Sprache: die des Systems"), Labels());
         f.Click(panel, "Panel/Language");

@@ -22,6 +22,7 @@ public sealed class SettingsPanel : Behaviour
     public const string SoundsId = "settings_sounds";
     public const string LanguageId = "settings_language";
     public const string SystemLanguageId = "settings_system_language";
+    public const string LanguageNameId = "language_name";
     public const string PlayTimeId = "settings_play_time";
     public const string NoLimitId = "settings_no_limit";
     public const string MinutesId = "settings_minutes";
@@ -120,7 +121,8 @@ public sealed class SettingsPanel : Behaviour
         Show(musicTxt, $"{Text(MusicId, "Music")}: {Percent(GrownUpChoices.MusicVolume(World))}");
         Show(soundTxt, $"{Text(SoundsId, "Sounds")}: {Percent(GrownUpChoices.SoundVolume(World))}");
         string language = GrownUpChoices.Language(World);
-        Show(languageTxt, $"{Text(LanguageId, "Language")}: {(IsSystem(language) ? Text(SystemLanguageId, "the system's") : language)}");
+        // A language chosen is the one read now, so it names itself in its own words.
+        Show(languageTxt, $"{Text(LanguageId, "Language")}: {(IsSystem(language) ? Text(SystemLanguageId, "the system's") : Text(LanguageNameId, language))}");
         int limit = GrownUpChoices.PlayTimeLimit(World);
         Show(playTimeTxt, $"{Text(PlayTimeId, "Play time")}: {(limit == 0 ? Text(NoLimitId, "no limit") : $"{limit} {Text(MinutesId, "min")}")}");
     }
