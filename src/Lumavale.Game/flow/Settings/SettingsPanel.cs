@@ -120,12 +120,15 @@ public sealed class SettingsPanel : Behaviour
         Show(creditsTxt, Text(CreditsId, "Credits"));
         Show(musicTxt, $"{Text(MusicId, "Music")}: {Percent(GrownUpChoices.MusicVolume(World))}");
         Show(soundTxt, $"{Text(SoundsId, "Sounds")}: {Percent(GrownUpChoices.SoundVolume(World))}");
-        string language = GrownUpChoices.Language(World);
-        // A language chosen is the one read now, so it names itself in its own words.
-        Show(languageTxt, $"{Text(LanguageId, "Language")}: {(IsSystem(language) ? Text(SystemLanguageId, "the system's") : Text(LanguageNameId, language))}");
-        int limit = GrownUpChoices.PlayTimeLimit(World);
-        Show(playTimeTxt, $"{Text(PlayTimeId, "Play time")}: {(limit == 0 ? Text(NoLimitId, "no limit") : $"{limit} {Text(MinutesId, "min")}")}");
+        Show(languageTxt, $"{Text(LanguageId, "Language")}: {LanguageName(GrownUpChoices.Language(World))}");
+        Show(playTimeTxt, $"{Text(PlayTimeId, "Play time")}: {LimitName(GrownUpChoices.PlayTimeLimit(World))}");
     }
+
+    // A language chosen is the one read now, so it names itself in its own words.
+    private static string LanguageName(string language) =>
+        IsSystem(language) ? Text(SystemLanguageId, "the system's") : Text(LanguageNameId, language);
+
+    private static string LimitName(int minutes) => minutes == 0 ? Text(NoLimitId, "no limit") : $"{minutes} {Text(MinutesId, "min")}";
 
     private static string Text(string id, string english) => PluginManager.Instance?.Localization?.GetText(id, english) ?? english;
 

@@ -65,9 +65,15 @@ public sealed class LocalizationManager
     }
 
     /// <summary>Reads the table again in <paramref name="language"/> (a name of its header, or "system" for the
-    /// device's); a language the table does not ship is logged and the device's is read.</summary>
+    /// device's); a language the table does not ship is logged and the device's is read. A language whose part of the
+    /// table is broken is logged and the texts stay in the language read before.</summary>
     public void UseLanguage(string language)
     {
+        if (isReady && language == chosen)
+        {
+            return;
+        }
+
         chosen = language;
         if (!isReady)
         {
@@ -75,18 +81,28 @@ public sealed class LocalizationManager
         }
 
         var name = LanguageOf(language, lines[0]);
-        if (name != Language)
+        if (name == Language)
+        {
+            return;
+        }
+
+        try
         {
             Read(lines, name);
         }
+        catch (FormatException e)
+        {
+            world.Log.Error($"The localisation table is not read in {name}: {e.Message}; the texts stay in {Language}");
+        }
     }
 
+    // Both views are made before either is kept, so a broken block leaves the ones read before.
     private void Read(string[] read, string language)
     {
-        localizationData_2 = new LocalizationData(read, language, resources);
-        defLocalizationData = language == SystemLanguages.English
-            ? localizationData_2
-            : new LocalizationData(read, SystemLanguages.English, resources);
+        var own = new LocalizationData(read, language, resources);
+        var english = language == SystemLanguages.English ? own : new LocalizationData(read, SystemLanguages.English, resources);
+        localizationData_2 = own;
+        defLocalizationData = english;
         lines = read;
         Language = language;
         Languages = LanguagesOf(read[0]);
