@@ -115,6 +115,31 @@ public sealed class RoomsMusicTests : HauntedRoomsTest
         Assert.False(Music.IsPlaying);
     }
 
+    [Fact]
+    public void A_scene_tune_waits_for_the_radio_and_goes_on_when_the_child_leaves_the_room_while_it_plays()
+    {
+        // A scene whose music belongs to the scene, not to the room: the tune heard here is the scene's.
+        Music.Stop();
+        room.Audio.music = null;
+        var sceneTune = Get<global::Core.SceneManager>("SceneManager").Node.AddComponent<AudioSource>();
+        sceneTune.clip = host.Content.LoadAsset<AudioClip>("sounds/tune_kitchen.sound.json");
+        sceneTune.loop = true;
+        sceneTune.Play();
+
+        ViewAt(-6.4f);
+        host.Tap(Middle(Radio), 10);
+        Assert.False(sceneTune.IsPlaying);
+        host.ClickDoor(room.Node, 60);
+        Assert.True(sceneTune.IsPlaying);
+
+        // Back in the room, the radio plays on its station and the tune waits again.
+        host.ClickDoor(Area("HauntedDevYard").Node, 60);
+        host.ClickDoor(Area("HauntedDevKitchen").Node, 60);
+        Assert.True(Radio.IsOn);
+        Assert.True(Radio.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(sceneTune.IsPlaying);
+    }
+
     /// <summary>The room as authored, with its tune playing, or as a room without music.</summary>
     private bool RoomMusic(bool on)
     {
