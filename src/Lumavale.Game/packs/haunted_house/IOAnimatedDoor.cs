@@ -71,6 +71,7 @@ public class IOAnimatedDoor : IOSimpleTap
     /// <summary>What lies in the compartments settles there with the room's first frame; only then are they shut.</summary>
     public override void IUpdate()
     {
+        base.IUpdate();
         if (settling)
         {
             settling = false;
