@@ -60,6 +60,25 @@ public sealed class RoomsDoorsTests : HauntedRoomsTest
         Assert.Equal(1, door.currentState);
         Assert.True(duck.TouchCollider.Enabled);
         Assert.True(door.Slots[0].GetComponent<IEGroundSurface>()!.MainCollider.Enabled);
+        Assert.False(door.idleAnimObj!.ActiveSelf);
+        Assert.True(door.stillObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_snoring_in_the_wardrobe_stops_when_it_opens_and_starts_again_once_it_has_shut()
+    {
+        var door = Thing<IOAnimatedDoor>("Wardrobe");
+        var snoring = door.idleAnimObj!;
+        Assert.True(snoring.ActiveSelf);
+        host.Tap(Middle(door), 6);
+        Assert.False(snoring.ActiveSelf);
+        Assert.True(door.stillObj!.ActiveSelf);
+
+        host.Tap(Middle(door.openDoorTouchCollider!), 6);
+        Assert.False(snoring.ActiveSelf);
+        host.StepSeconds(door.closeDuration);
+        Assert.True(snoring.ActiveSelf);
+        Assert.False(door.stillObj.ActiveSelf);
     }
 
     [Fact]
