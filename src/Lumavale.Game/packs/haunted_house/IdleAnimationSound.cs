@@ -10,16 +10,10 @@ namespace Larkspur.Gloomhall;
 /// </summary>
 public class IdleAnimationSound : IEntity
 {
-    private AudioSource? audioSource;
-
-    public override void Init()
-    {
-        id = 0;
-        audioSource = GetComponent<AudioSource>();
-    }
+    public override void Init() => id = 0;
 
     /// <summary>Animation event: plays <paramref name="key"/>; an empty key silences the node's own source.</summary>
-    public void PlayIdleAnimationSound(string key) => Play(audioSource, iSystem?.Audio, key);
+    public void PlayIdleAnimationSound(string key) => Play(GetComponent<AudioSource>(), iSystem?.Audio, key);
 
     /// <summary>With a source, it takes the library clip of <paramref name="key"/> and plays it (an empty key clears its
     /// clip); without one, the area plays the key once.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Larkspur.Gloomhall;
 using Lumavale.Game.Tests.Scenes;
+using Lumavale.Platform.Audio;
 
 namespace Lumavale.Game.Tests.Packs.HauntedHouse;
 
@@ -75,5 +76,20 @@ public sealed class RoomsPropsTests : HauntedRoomsTest
         int heard = host.Sounds.Count(s => s.Clip == "ghost_hum");
         host.StepSeconds(6);
         Assert.InRange(host.Sounds.Count(s => s.Clip == "ghost_hum") - heard, 1, 3);
+    }
+
+    [Fact]
+    public void A_ghost_with_a_source_of_its_own_hums_on_it_and_an_empty_key_silences_it()
+    {
+        var ghost = Thing<IdleAnimationSound>("Ghost");
+        var source = ghost.Node.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        ghost.PlayIdleAnimationSound("ghost hum");
+        Assert.True(source.IsPlaying);
+        Assert.Equal("ghost_hum", source.clip!.Name);
+
+        ghost.PlayIdleAnimationSound("");
+        Assert.Null(source.clip);
+        Assert.False(source.IsPlaying);
     }
 }
