@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Enitites;
+using Lumavale.Game.Tests.Scenes;
 using Core.Enitites.Character_2;
 using Rosewick.Entity;
 using Rosewick.Object;
@@ -43,6 +44,78 @@ public sealed class RoomsPackTests : CastleRoomsTest
         Assert.Equal(["seat_on", "seat_off", "seat_on", "seat_on"], heard);
         Assert.Same(gold, character.Parent);
         Assert.False(blueSeat.seat!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-4f)]
+    [InlineData(3f)]
+    public void The_hose_follows_the_shower_head_hanging_to_its_side_and_the_head_points_down_while_held(float x)
+    {
+        var shower = Thing<IOShower_Rosewick>("ShowerHead");
+        Hold(shower, At(x, 0.5f));
+        Assert.Equal(-90, shower.Node.WorldRotation, 2);
+
+        float side = x < 0 ? -shower.point : shower.point;
+        Assert.All(shower.points.Skip(4).Take(3), p => Assert.Equal(shower.Position.X + side, p.WorldPosition.X, 3));
+        var hose = shower.line!.Points;
+        Assert.Equal(6 * shower.amountOfPoints + 1, hose.Count);
+        var end = shower.points[^2].WorldPosition;
+        Assert.Equal(new Vector2(end.X, end.Y), hose[^1]);
+        Assert.Equal(shower.points[1].WorldPosition.X, hose[0].X, 3);
+
+        host.Release(0);
+        host.Step(90);
+        Assert.Equal(0, shower.Node.WorldRotation, 2);
+        Assert.Equal(new Vector2(shower.points[^2].WorldPosition.X, shower.points[^2].WorldPosition.Y), shower.line.Points[^1]);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(9, true)]
+    public void A_hose_with_too_few_or_coincident_points_is_drawn_without_a_gap_in_it(int count, bool coincident)
+    {
+        var shower = Thing<IOShower_Rosewick>("ShowerHead");
+        shower.points.RemoveRange(count, shower.points.Count - count);
+        if (coincident)
+        {
+            foreach (var p in shower.points.Take(7))
+            {
+                p.WorldPosition = shower.points[3].WorldPosition;
+            }
+        }
+
+        Hold(shower, At(-4, 0.5f));
+        Assert.All(shower.line!.Points, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+        Assert.Equal(count < 4 ? count : 6 * shower.amountOfPoints + 1, shower.line.Points.Count);
+        NoWarnings();
+    }
+
+    [Fact]
+    public void A_tap_draws_the_curtain_across_with_a_swish_and_another_pushes_it_back()
+    {
+        var curtain = Thing<IOCurtainTap_Rosewick>("Curtain");
+        Assert.Equal(curtain.pos1, curtain.LocalPosition);
+        host.Tap(Middle(curtain), 60);
+        Assert.Equal(curtain.pos2, curtain.LocalPosition);
+        Assert.Contains(host.Sounds, s => s.Clip == "curtain");
+
+        host.Tap(Middle(curtain), 60);
+        Assert.Equal(curtain.pos1, curtain.LocalPosition);
+        NoWarnings();
+    }
+
+    [Fact]
+    public void The_broom_sweeps_while_carried_and_stands_still_once_let_go()
+    {
+        var broom = Thing<IOBroom_Rosewick>("Broom");
+        Hold(broom, At(-4, 1));
+        Assert.True(broom.animator!.IsInState(0, "anim1"));
+        host.Release(0);
+        host.Step(60);
+        Assert.True(broom.animator.IsInState(0, "anim0"));
+        Assert.Equal(0, broom.Node.FindChild("Broom")!.LocalRotation, 2);
     }
 
     private string Sit(CharacterBehaviour character, IOToilet toilet)
