@@ -52,7 +52,7 @@ public class IETrampoline : IObject
         return true;
     }
 
-    public override bool OnObstructInteractee(IObject interactee) => DropInFront.Of(this, interactee);
+    public override bool OnObstructInteractee(IObject interactee) => this.DropAtFoot(interactee);
 
     public override void OnChildRemoved(IEntity child)
     {

@@ -70,7 +70,7 @@ public class IOWashingMachine : IOSimpleTap
     /// <summary>Stops what is let go in front of it on its foot line, but lets the drum inside still take it.</summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
-        DropInFront.Of(this, interactee);
+        this.DropAtFoot(interactee);
         return false;
     }
 

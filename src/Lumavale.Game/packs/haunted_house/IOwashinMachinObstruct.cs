@@ -13,7 +13,7 @@ public class IOwashinMachinObstruct : IObject
     /// <summary>Standing still, it leaves presses to what lies below (the view pans from there); taps still come here.</summary>
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => isStatic ? null : base.OnPointerDown(worldPoint, pointerId);
 
-    public override bool OnObstructInteractee(IObject interactee) => DropInFront.Of(this, interactee);
+    public override bool OnObstructInteractee(IObject interactee) => this.DropAtFoot(interactee);
 
     /// <summary>For animation events: plays the key through the area's player.</summary>
     public void PlayAnimationSound(string key)
