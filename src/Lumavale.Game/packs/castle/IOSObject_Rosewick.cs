@@ -1,4 +1,5 @@
 using Core.Enitites;
+using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
@@ -6,19 +7,21 @@ using Lumavale.Platform.Scene;
 namespace Rosewick.Object;
 
 /// <summary>
-/// The castle's ordinary prop: besides the house's places it goes on the castle's tables and shelves, in its baskets,
-/// on its chopping pads and on the wardrobe rail. Picked up, it is drawn in the room's own order again.
+/// The castle's ordinary prop: besides floors and hands it goes on tables and shelves, into baskets, onto chopping
+/// boards and onto the wardrobe rail. Picked up, its sprite comes to the front of its row.
 /// </summary>
 public class IOSObject_Rosewick : IOSimple
 {
-    private static readonly int[] CastleFilter =
-        [ID_Rosewick.TABLE_SHELF, ID_Rosewick.BASKET_CONTAINER, ID_Rosewick.CHOPPING_PAD, ID_Rosewick.CLOTH_WARDROBE];
+    private static readonly int[] PackFilter =
+    [
+        ID_Rosewick.TABLE_SHELF, ID_Rosewick.BASKET_CONTAINER, ID.CHOPPING_PAD, ID_Rosewick.CLOTH_WARDROBE,
+    ];
 
-    /// <summary>What held the prop when it was set up.</summary>
+    /// <summary>Where the prop stood in the scene at start.</summary>
     [RuntimeState]
     public Node? origParent;
 
-    /// <summary>The first sprite renderer of the prop or below it.</summary>
+    /// <summary>The first sprite among its nodes: the one whose drawing order changes.</summary>
     [RuntimeState]
     public SpriteRenderer? spriteRenderer;
 
@@ -27,7 +30,7 @@ public class IOSObject_Rosewick : IOSimple
         base.Init();
         origParent = Node.Parent;
         spriteRenderer = Node.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-        onReleaseFilter.AddInteractors(CastleFilter);
+        onReleaseFilter.AddInteractors(PackFilter);
     }
 
     public override void OnSelected()
@@ -36,7 +39,6 @@ public class IOSObject_Rosewick : IOSimple
         SetSortingOrder(0);
     }
 
-    /// <summary>Holders draw what they hold behind or in front of their own front.</summary>
     public void SetSortingOrder(int a)
     {
         if (spriteRenderer is not null)
