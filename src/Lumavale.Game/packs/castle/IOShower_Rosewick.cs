@@ -45,6 +45,7 @@ public class IOShower_Rosewick : IOSObject_Rosewick
     public override void Init()
     {
         base.Init();
+        onReleaseFilter.AddInteractors(ID_Rosewick.SHOWERHANDLE);
         if (line is null && linePrefab is not null)
         {
             var made = linePrefab.Instantiate(World, new Vector3(0, 0, -3), Node.Parent);

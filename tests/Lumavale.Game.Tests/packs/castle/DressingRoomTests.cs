@@ -56,6 +56,36 @@ public sealed class DressingRoomTests : CastleRoomsTest
     }
 
     [Fact]
+    public void A_tap_opens_the_cupboard_and_its_shelves_show_a_moment_later_and_another_shuts_it_and_they_go()
+    {
+        var cupboard = Thing<IOCupboard_Rosewick>("Cupboard");
+        var tissue = Thing<IOTissue_Rosewick>("CastleTissue");
+        var shelves = cupboard.shelves!;
+        Assert.False(shelves.ActiveInHierarchy);
+        Assert.False(cupboard.isDoorOpen);
+
+        host.Tap(Middle(cupboard), 6);
+        Assert.True(cupboard.isDoorOpen);
+        Assert.True(cupboard.openDoor!.ActiveSelf);
+        Assert.False(shelves.ActiveInHierarchy);
+        host.StepSeconds(0.4f);
+        Assert.True(shelves.ActiveInHierarchy);
+
+        // What stands inside is a child's to take while the door is open.
+        Carry(tissue, At(6.0f, 0));
+        Assert.True(tissue.Node.ActiveInHierarchy);
+        Carry(tissue, Middle(Thing<IETableShelf_Rosewick>("ShelfTop")));
+        Assert.Same(shelves, tissue.Node.Parent?.Parent);
+
+        host.Tap(cupboard.openDoorTouchCollider!.Bounds.Center, 6);
+        Assert.False(cupboard.isDoorOpen);
+        host.StepSeconds(0.4f);
+        Assert.False(shelves.ActiveInHierarchy);
+        Assert.True(cupboard.closeDoor!.ActiveSelf);
+        NoWarnings();
+    }
+
+    [Fact]
     public void The_trolley_rolls_only_along_its_rail_between_its_ends()
     {
         var trolley = Thing<IOTrolly_Rosewick>("Trolley");

@@ -93,6 +93,45 @@ public sealed class RoomsPackTests : CastleRoomsTest
     }
 
     [Fact]
+    public void The_shower_head_hangs_on_its_holder_and_goes_back_on_it_when_let_go_there()
+    {
+        var shower = Thing<IOShower_Rosewick>("ShowerHead");
+        var holder = Thing<IEShowerHandle_Rosewick>("Holder");
+        Assert.Same(holder, shower.Parent);
+
+        Carry(shower, At(-2, 0));
+        Assert.NotSame(holder, shower.Parent);
+        Carry(shower, Middle(holder));
+        Assert.Same(holder, shower.Parent);
+        Assert.Equal(0, shower.Node.WorldRotation, 2);
+        var end = shower.points[^2].WorldPosition;
+        Assert.Equal(new Vector2(end.X, end.Y), shower.line!.Points[^1]);
+    }
+
+    [Fact]
+    public void A_castle_tissue_goes_back_in_its_box_and_a_brush_stands_inside_its_holder_where_a_tissue_does_not()
+    {
+        var tissue = Thing<IOTissue_Rosewick>("CastleTissue");
+        var box = Thing<IETissueBox_Rosewick>("TissueBox");
+        var brush = Thing<IOBrush_Rosewick>("Brush");
+        var holder = Thing<IEBrushHolder_Rosewick>("BrushHolder");
+        ViewAt(-3.5f);
+
+        Carry(tissue, Middle(holder));
+        Assert.NotSame(holder, tissue.Parent);
+        Carry(tissue, Middle(box));
+        Assert.Same(box, tissue.Parent);
+        Assert.Equal(box.localY, tissue.LocalPosition.Y, 3);
+
+        Carry(brush, Middle(box));
+        Assert.NotSame(box, brush.Parent);
+        Carry(brush, Middle(holder));
+        Assert.Same(holder, brush.Parent);
+        Assert.Equal(-1, brush.spriteRenderer!.SortingOrder);
+        NoWarnings();
+    }
+
+    [Fact]
     public void A_tap_draws_the_curtain_across_with_a_swish_and_another_pushes_it_back()
     {
         var curtain = Thing<IOCurtainTap_Rosewick>("Curtain");
