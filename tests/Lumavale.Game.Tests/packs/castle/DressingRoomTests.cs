@@ -56,7 +56,7 @@ public sealed class DressingRoomTests : CastleRoomsTest
     }
 
     [Fact]
-    public void A_tap_opens_the_cupboard_and_its_shelves_show_a_moment_later_and_another_shuts_it_and_they_go()
+    public void A_tap_opens_the_cupboard_its_shelves_show_a_moment_later_what_is_inside_goes_in_the_basket_and_back_and_shut_they_go()
     {
         var cupboard = Thing<IOCupboard_Rosewick>("Cupboard");
         var tissue = Thing<IOTissue_Rosewick>("CastleTissue");
@@ -72,7 +72,9 @@ public sealed class DressingRoomTests : CastleRoomsTest
         Assert.True(shelves.ActiveInHierarchy);
 
         // What stands inside is a child's to take while the door is open.
-        Carry(tissue, At(6.0f, 0));
+        var basket = Thing<IEBasketContainer_Rosewick>("Basket");
+        Carry(tissue, Middle(basket) + new Vector2(0, 0.3f));
+        Assert.Same(basket, tissue.Parent);
         Assert.True(tissue.Node.ActiveInHierarchy);
         Carry(tissue, Middle(Thing<IETableShelf_Rosewick>("ShelfTop")));
         Assert.Same(shelves, tissue.Node.Parent?.Parent);
