@@ -117,8 +117,12 @@ public class IORotateBottle : IOSimple, ILiquidFiller
         var carrier = CarrierUnderLid(lidCollider);
         SetPouring(carrier is not null);
 
-        // One fill at a time: the carrier ignores this while the fill it took runs.
-        carrier?.FillLiquid(this, FillSeconds);
+        // One fill at a time: the carrier ignores this while the fill it took runs, and a glass already full of
+        // what the bottle holds needs none.
+        if (carrier is not null && carrier.filler?.Color != liquidColor)
+        {
+            carrier.FillLiquid(this, FillSeconds);
+        }
     }
 
     public override IObject? OnPointerUp(Vector2 worldPoint, int pointerId)

@@ -75,6 +75,17 @@ public sealed class DiningPackTests : TerminalSceneTest
     }
 
     [Fact]
+    public void A_glass_of_lemonade_held_under_the_blue_bottle_turns_blue()
+    {
+        View(hall.Node.WorldPosition.X + 6.4f);
+        var glass = Get<IOGlass>(hall, "GlassToo");
+        var blue = Get<IORotateBottle>(hall, "BottleBlue");
+        glass.filler!.Color = Bottle.liquidColor;
+        HoldNeckOver(blue, glass, 1.2f);
+        Assert.Equal(blue.liquidColor, glass.filler.Color);
+    }
+
+    [Fact]
     public void The_stream_stops_on_the_first_frame_with_no_glass_under_the_neck()
     {
         var bottle = Bottle;
@@ -115,16 +126,18 @@ public sealed class DiningPackTests : TerminalSceneTest
 
     /// <summary>Takes the bottle and holds it so that the part under its neck lies over the glass's middle for
     /// <paramref name="seconds"/>, counted from the first frame the stream reaches the glass.</summary>
-    private void HoldNeckOver(IOGlass glass, float seconds)
+    private void HoldNeckOver(IOGlass glass, float seconds) => HoldNeckOver(Bottle, glass, seconds);
+
+    private void HoldNeckOver(IORotateBottle bottle, IOGlass glass, float seconds)
     {
-        var bottle = Bottle;
         var finger = Middle(bottle);
         host.PressWorld(0, finger);
         host.Step(30);
         var lid = bottle.Node.FindChild("LidCollider")!.GetComponent<BoxCollider2D>()!;
         var to = finger + (Middle(glass) + new Vector2(0, 0.3f) - lid.Bounds.Center);
         host.DragWorld(0, to);
-        for (int i = 0; i < 120 && !Stream.ActiveSelf; i++)
+        var stream = bottle.Node.FindChild("Stream")!;
+        for (int i = 0; i < 120 && !stream.ActiveSelf; i++)
         {
             host.Step();
         }
