@@ -7,7 +7,7 @@ namespace Lumavale.Game.Tests.Packs.Dining;
 
 /// <summary>
 /// The dining hall's table front and the haunted kitchen's share the short name <c>IETable</c>: content names each
-/// by its full name, and the short one alone is an error naming both.
+/// by its full name, and the short one alone, where it could mean either, is an error naming both.
 /// </summary>
 public sealed class TableNamesTests : IDisposable
 {
@@ -38,10 +38,30 @@ public sealed class TableNamesTests : IDisposable
         Assert.Contains("Larkspur.Gloomhall.IETable", e.Message);
     }
 
-    private Template Load(string type)
+    [Theory]
+    [InlineData("IETable", false)]
+    [InlineData("Bistrova.IETable", true)]
+    public void An_override_of_a_node_with_both_tables_names_one_by_its_full_name(string name, bool binds)
     {
+        Load("Larkspur.Gloomhall.IETable", "Bistrova.IETable");
+        File.WriteAllText(Path.Combine(folder, "templates/u.json"), $$"""{ "node": { "template": "templates/t.json", "overrides": { ".": { "{{name}}": { "tableHalf": 0.2 } } } } }""");
+        var build = () => GameContent.Open(folder).LoadTemplate("templates/u.json").Build(world);
+        if (binds)
+        {
+            Assert.Equal(0.2f, build().GetComponent<Bistrova.IETable>()!.tableHalf);
+            return;
+        }
+
+        var e = Assert.Throws<ContentException>(build);
+        Assert.Contains("Bistrova.IETable", e.Message);
+        Assert.Contains("Larkspur.Gloomhall.IETable", e.Message);
+    }
+
+    private Template Load(params string[] types)
+    {
+        var components = string.Join(", ", types.Select(t => $$"""{ "type": "{{t}}", "tableHalf": 0.4 }"""));
         Directory.CreateDirectory(Path.Combine(folder, "templates"));
-        File.WriteAllText(Path.Combine(folder, "templates/t.json"), $$"""{ "node": { "name": "Front", "components": [ { "type": "{{type}}", "tableHalf": 0.4 } ] } }""");
+        File.WriteAllText(Path.Combine(folder, "templates/t.json"), $$"""{ "node": { "name": "Front", "components": [ {{components}} ] } }""");
         return GameContent.Open(folder).LoadTemplate("templates/t.json");
     }
 }
