@@ -14,9 +14,9 @@ public sealed class KindTablesTests : IDisposable
 
     [Theory]
     [InlineData("IESpearShelf", "IEAirplaneShelf", true)]
-    [InlineData("IEBonFireCook", "IOTowel", true)]
+    [InlineData("IEBonFireCook", "Larkspur.Wexby2.IOTowel", true)]
     [InlineData("IESpearShelf", "IEBonFireCook", false)]
-    [InlineData("IEAirplaneShelf", "IOTowel", false)]
+    [InlineData("IEAirplaneShelf", "Larkspur.Wexby2.IOTowel", false)]
     public void A_scene_holding_the_camp_s_and_the_terminal_s_things_fails_the_check(string first, string second, bool clash)
     {
         Write("build.json", """{ "scenes": ["scenes/room.json"] }""");
