@@ -127,6 +127,58 @@ public sealed class HauntedHouseTests : TerminalSceneTest
         Assert.Equal(home.Y, apple.Position.Y, 2);
     }
 
+    /// <summary>What is set out on the rooms' surfaces belongs to them and stays there; what a finger lets go over a
+    /// counter, the dining table, a shelf, the TV cabinet or the washbasin lands on its top (a null x: set out, not
+    /// carried).</summary>
+    [Theory]
+    [InlineData(0, "Teapot", "WallShelf", null)]
+    [InlineData(0, "Plate", "TableTop", null)]
+    [InlineData(1, "TowelOnTable", "FoldingTable", null)]
+    [InlineData(3, "TowelYellow", "ShelfOverToilet", null)]
+    [InlineData(0, "Banana", "Counter", -8.2f)]
+    [InlineData(0, "Bun", "TableTop", 7.3f)]
+    [InlineData(1, "Soap", "LaundryShelf", -5.7f)]
+    [InlineData(2, "Book", "TvCabinetTop", 2.6f)]
+    [InlineData(3, "ToothMug", "BasinRim", -5.0f)]
+    public void A_thing_set_out_or_let_go_on_a_rooms_surface_rests_on_its_top(int room, string name, string surface, float? dropX)
+    {
+        for (int i = 0; i < room; i++)
+        {
+            host.ClickDoor(Shown.Node, 90);
+        }
+
+        var area = Area(Rooms[room]);
+        var thing = Get<IObject>(area, name);
+        var holder = Get<IEntity>(area, surface);
+        float x0 = area.Node.WorldPosition.X;
+        if (dropX is { } x)
+        {
+            View(x0 + Math.Clamp((thing.Position.X - x0 + x) / 2, -6.4f, 6.4f));
+            float bottom = holder is IEGround ? (holder.Bottom + holder.Top) / 2 : holder.Top + 0.2f;
+            Carry(thing, new Vector2(x0 + x, bottom + (thing.Height / 2)));
+        }
+
+        host.Step(60);
+        var rest = thing.Position;
+        host.Step(60);
+        Assert.Equal(rest, thing.Position);
+        switch (holder)
+        {
+            // A table top is a floor of its own: what stands on it keeps its depth there, in front of the table.
+            case IEGround top:
+                Assert.Null(thing.Parent);
+                Assert.Equal(top.GetZOrder(thing.Bottom), thing.Position.Z, 2);
+                break;
+            case IEGroundSurface shelf:
+                Assert.Same(shelf, thing.Parent);
+                Assert.Equal(shelf.Top + shelf.localY, thing.Bottom, 2);
+                break;
+            default:
+                Assert.Same(holder, thing.Parent);
+                break;
+        }
+    }
+
     [Theory]
     [InlineData(1, "WitchHat")]
     [InlineData(1, "WitchCostume")]
