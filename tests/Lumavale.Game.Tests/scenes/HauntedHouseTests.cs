@@ -62,7 +62,7 @@ public sealed class HauntedHouseTests : TerminalSceneTest
             // The sign at the room's right end, or the door button, every other room.
             if (i % 2 == 0)
             {
-                View(6.4f);
+                View(room.Node.WorldPosition.X + 6.4f);
                 host.Tap(Middle(Get<IOSceneSwitch>(room, "ToNext")), 90);
             }
             else
@@ -85,7 +85,7 @@ public sealed class HauntedHouseTests : TerminalSceneTest
     {
         host.Tap(Middle(Get<IOSceneSwitch>(Area("HauntedKitchen"), "ToPrevious")), 90);
         Assert.Same(Area("HauntedGarden"), Shown);
-        View(-6.4f);
+        View(Shown.Node.WorldPosition.X - 6.4f);
         host.Tap(Middle(Get<IOSceneSwitch>(Shown, "ToPrevious")), 90);
         Assert.Same(Area("HauntedBathroom"), Shown);
     }
