@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
+using Larkspur.Gloomhall;
 using Lumavale.Game.Tests.Scenes;
 using Lumavale.Platform.Rendering;
 using Rosewick.Entity;
@@ -107,6 +108,101 @@ public sealed class KitchenPackTests : TerminalSceneTest
         Assert.Single(host.Sounds.Skip(sounds), s => s.Clip == "drinking");
     }
 
+    [Fact]
+    public void The_knife_chops_on_its_second_swing_and_two_chopped_foods_make_a_salad_on_a_new_plate_that_a_character_eats()
+    {
+        var carrot = Get<IOFoodObject_Rosewick>(kitchen, "Carrot");
+        var tomato = Get<IOFoodObject_Rosewick>(kitchen, "Tomato");
+        var knife = Get<IOKnife_Rosewick>(kitchen, "Knife");
+        HoldKnifeOver(carrot, 20);
+        Assert.False(carrot.IsChopped, "the first swing only swings");
+        host.Step(20);
+        Assert.True(carrot.IsChopped);
+        Assert.Contains(host.Sounds, s => s.Clip == "chopping");
+        HoldKnifeOver(tomato, 60);
+        Assert.True(tomato.IsChopped);
+        PutKnifeAway(knife);
+
+        Carry(tomato, Middle(carrot) + new Vector2(0, 0.3f));
+        host.Step(10);
+        var salad = Get<IOEatableItem>(kitchen, "Salad");
+        var plate = Assert.IsType<IEPlate_Rosewick>(salad.Parent);
+        Assert.Same(salad, plate.child);
+        Assert.Equal(0, carrot.spriteRenderer!.Color.A, 2);
+
+        host.StepSeconds(2.5f);
+        Assert.Equal(carrot.StartPosition.X, carrot.Position.X, 2);
+        Assert.False(carrot.IsChopped, "home again whole");
+        Assert.Equal(1, carrot.spriteRenderer.Color.A, 2);
+
+        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
+
+        // The carrot is home again under the dish: the salad is taken by its top.
+        var from = new Vector2(Middle(salad).X, salad.Top - 0.15f);
+        host.PressWorld(0, from);
+        host.Step();
+        Assert.True(salad.IsSelected);
+        host.DragFinger(from, mouth.MainCollider.Bounds.Center - new Vector2(0, 1.5f) + (from - Middle(salad)));
+        host.Step(20);
+        host.Release(0);
+        host.Step(30);
+        Assert.True(salad.IsDestroyed, "eaten up");
+        Assert.Null(plate.child);
+        Assert.False(knife.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_chopped_food_let_go_on_its_unchopped_match_makes_no_dish()
+    {
+        var carrot = Get<IOFoodObject_Rosewick>(kitchen, "Carrot");
+        var tomato = Get<IOFoodObject_Rosewick>(kitchen, "Tomato");
+        HoldKnifeOver(carrot, 60);
+        PutKnifeAway(Get<IOKnife_Rosewick>(kitchen, "Knife"));
+        Carry(tomato, Middle(carrot) + new Vector2(0, 0.3f));
+        host.Step(10);
+        Assert.Null(kitchen.Node.FindDescendant("Salad"));
+        Assert.Equal(1, carrot.spriteRenderer!.Color.A, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_grill_oven_cooks_one_fish_and_takes_the_next_only_once_the_cooked_one_is_eaten_or_taken_out(bool eaten)
+    {
+        View(6.4f);
+        var oven = Get<IEOven_Rosewick>(kitchen, "GrillTop");
+        var fish = Get<IOEatableItem>(kitchen, "Fish");
+        var next = Get<IOEatableItem>(kitchen, "FishToo");
+        float grillY = oven.grill!.WorldPosition.Y;
+        Carry(fish, Middle(oven) + new Vector2(0, 0.5f), holdFrames: 20);
+        Assert.True(fish.IsDestroyed || fish.Parent == oven);
+        Assert.True(oven.grill.WorldPosition.Y < grillY - 2, "the grill sank with the food");
+        host.StepSeconds(1.5f);
+        var cooked = Get<IOEatableItem>(kitchen, "FishCooked");
+        Assert.True(fish.IsDestroyed);
+        Assert.Same(oven, cooked.Parent);
+        Assert.Equal(grillY, oven.grill.WorldPosition.Y, 2);
+        Assert.Contains(host.Sounds, s => s.Clip == "pop");
+
+        Carry(next, Middle(oven) + new Vector2(0, 0.5f), holdFrames: 20);
+        Assert.NotSame(oven, next.Parent);
+        Carry(next, new Vector2(8.8f, -2.4f));
+
+        if (eaten)
+        {
+            var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
+            Carry(cooked, mouth.MainCollider.Bounds.Center, holdFrames: 20);
+            Assert.True(cooked.IsDestroyed);
+        }
+        else
+        {
+            Carry(cooked, new Vector2(10.5f, -2.4f));
+        }
+
+        Carry(next, Middle(oven) + new Vector2(0, 0.5f), holdFrames: 20);
+        Assert.Same(oven, next.Parent);
+    }
+
     /// <summary>Brings the spoon over <paramref name="target"/> until it scoops or pours there, and holds it there
     /// for <paramref name="seconds"/> more.</summary>
     private void HoldSpoonOver(Vector2 target, float seconds)
@@ -130,6 +226,32 @@ public sealed class KitchenPackTests : TerminalSceneTest
         var to = finger + (target - Middle(spoon));
         host.DragFinger(finger, to);
         StepUntil(there);
+    }
+
+    /// <summary>Takes the knife and holds its blade over <paramref name="food"/> for <paramref name="frames"/> frames,
+    /// still holding it.</summary>
+    private void HoldKnifeOver(IOFoodObject_Rosewick food, int frames)
+    {
+        var knife = Get<IOKnife_Rosewick>(kitchen, "Knife");
+        var finger = knife.IsSelected ? FingerOf(knife) : Middle(knife);
+        if (!knife.IsSelected)
+        {
+            host.PressWorld(0, finger);
+            host.Step(20);
+        }
+
+        host.DragFinger(finger, finger + (Middle(food) - Middle(knife)));
+        StepUntil(() => knife.InteracteeCollider.Bounds.Intersects(food.InteracteeCollider.Bounds));
+        host.Step(frames);
+    }
+
+    /// <summary>Carries the held knife to the floor at the room's left and lets it go there.</summary>
+    private void PutKnifeAway(IOKnife_Rosewick knife)
+    {
+        host.DragFinger(FingerOf(knife), new Vector2(-11.5f, -1.5f));
+        host.Step(30);
+        host.Release(0);
+        host.Step(60);
     }
 
     /// <summary>Steps frames until <paramref name="arrived"/> holds, two seconds at most.</summary>
