@@ -117,7 +117,7 @@ public sealed class DevTerminalTests : TerminalSceneTest
     public void A_towel_that_unfolds_as_it_is_taken_off_the_scale_takes_off_what_it_put_on()
     {
         var scale = Get<IEWeighMachine>(room, "LuggageScale");
-        var towel = Get<IOTowel>(room, "Towel");
+        var towel = Get<Larkspur.Wexby2.IOTowel>(room, "Towel");
         Carry(towel, new Vector2(-2.2f, -1.8f));
         Assert.Same(scale, towel.Parent);
         Assert.Equal($"{(int)(towel.Width * 20)}.00", scale.weighingText!.Text);

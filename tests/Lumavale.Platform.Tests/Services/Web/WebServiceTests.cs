@@ -119,6 +119,23 @@ public sealed class WebServiceTests
     }
 
     [Fact]
+    public void A_server_that_cannot_be_reached_fails_the_request_with_a_warning_as_the_network_s_state()
+    {
+        using var web = new WebHost();
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var request = web.Web.Get($"http://127.0.0.1:{port}/nobody");
+        web.StepUntilDone(request);
+
+        Assert.False(request.Succeeded);
+        Assert.Single(web.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("/nobody failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(web.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void While_the_server_hangs_frames_go_on_until_the_time_out_fails_the_request()
     {
         using var web = new WebHost();
