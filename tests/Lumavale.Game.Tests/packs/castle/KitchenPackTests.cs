@@ -203,6 +203,46 @@ public sealed class KitchenPackTests : TerminalSceneTest
         Assert.Same(oven, next.Parent);
     }
 
+    [Fact]
+    public void The_rolling_pin_rolls_the_dough_into_plain_dough_on_the_seventh_stroke_along_its_top_and_not_across_its_middle()
+    {
+        View(6.4f);
+        var dough = Get<IODough_Rosewick>(kitchen, "Dough");
+        var roller = Get<IORoller_Rosewick>(kitchen, "Roller");
+        var finger = Middle(roller);
+        host.PressWorld(0, finger);
+        host.Step(20);
+        Vector2 RollerAt(float localX, float localY) =>
+            finger + (dough.Node.TransformPoint(new Vector2(localX, localY)) - new Vector2(roller.Position.X, roller.Position.Y));
+
+        // From beside the dough, across its middle: no stroke.
+        var to = RollerAt(2.5f, 0.4f);
+        host.DragFinger(finger, to);
+        host.Step(60);
+        finger = to;
+        int before = roller.strokes;
+        to = RollerAt(0, 0.4f);
+        host.DragFinger(finger, to);
+        host.Step(60);
+        Assert.Equal(before, roller.strokes);
+
+        finger = to;
+        host.DragFinger(finger, RollerAt(0, 0.95f));
+        StepUntil(() => roller.strokes > before);
+        host.Step(5 - before);
+        Assert.Equal(6, roller.strokes);
+        Assert.False(dough.rolled);
+        host.Step();
+        Assert.True(dough.rolled);
+        Assert.Equal(0, roller.strokes);
+
+        host.StepSeconds(1.1f);
+        Assert.False(dough.Node.ActiveSelf);
+        var plain = Get<IOEatableItem>(kitchen, "PlainDough");
+        Assert.Equal(dough.Position.X, plain.Position.X, 1);
+        NoWarnings();
+    }
+
     /// <summary>Brings the spoon over <paramref name="target"/> until it scoops or pours there, and holds it there
     /// for <paramref name="seconds"/> more.</summary>
     private void HoldSpoonOver(Vector2 target, float seconds)
