@@ -243,6 +243,58 @@ public sealed class KitchenPackTests : TerminalSceneTest
         NoWarnings();
     }
 
+    [Fact]
+    public void A_pot_on_the_burner_steams_while_the_knob_is_on_and_stops_when_it_is_turned_off_or_taken_off()
+    {
+        View(6.4f);
+        var pot = Get<IOCookingVessel_Rosewick>(kitchen, "StovePot");
+        var burner = Get<IEBurnerShelf_Rosewick>(kitchen, "Burner");
+        var knob = Get<IOSwitchingFire_Rosewick>(kitchen, "Knob");
+        Assert.Same(burner, pot.Parent);
+        Assert.True(pot.steam!.IsPlaying);
+
+        host.Tap(Middle(knob), 5);
+        Assert.False(knob.IsOn);
+        Assert.False(pot.steam.IsPlaying);
+        host.Tap(Middle(knob), 5);
+        Assert.True(pot.steam.IsPlaying);
+
+        Carry(pot, new Vector2(7.0f, -2.0f));
+        Assert.Null(burner.Vessel);
+        Assert.False(pot.steam.IsPlaying);
+        Carry(pot, Middle(burner) + new Vector2(0, 0.5f));
+        Assert.Same(burner, pot.Parent);
+        Assert.True(pot.steam.IsPlaying);
+    }
+
+    [Fact]
+    public void The_egg_basket_hands_the_finger_a_new_egg_up_to_its_limit_and_one_more_after_an_egg_is_eaten()
+    {
+        var basket = Get<IOSpawnObject_Rosewick>(kitchen, "EggBasket");
+        for (int i = 0; i < basket.copyLimit; i++)
+        {
+            Assert.True(TakeEgg(basket, new Vector2(-11.5f + (0.9f * i), -1.6f)), $"egg {i + 1}");
+        }
+
+        Assert.False(TakeEgg(basket, new Vector2(-7.0f, -1.6f)), "the basket keeps to its limit");
+        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
+        var egg = EggsInPlay()[0];
+        Carry(egg, mouth.MainCollider.Bounds.Center, holdFrames: 20);
+        Assert.True(egg.IsDestroyed);
+        Assert.True(TakeEgg(basket, new Vector2(-11.5f, -1.0f)));
+    }
+
+    [Fact]
+    public void A_cup_keeps_the_first_of_two_fills_asked_for_at_once()
+    {
+        var cup = Cup;
+        var tea = new Color(0.8f, 0.5f, 0.2f);
+        cup.FadeIn(tea, 0.5f);
+        cup.FadeIn(new Color(0.2f, 0.3f, 0.9f), 0.1f);
+        host.StepSeconds(0.6f);
+        Assert.Equal(tea, cup.filler!.Color);
+    }
+
     /// <summary>Brings the spoon over <paramref name="target"/> until it scoops or pours there, and holds it there
     /// for <paramref name="seconds"/> more.</summary>
     private void HoldSpoonOver(Vector2 target, float seconds)
@@ -292,6 +344,27 @@ public sealed class KitchenPackTests : TerminalSceneTest
         host.Step(30);
         host.Release(0);
         host.Step(60);
+    }
+
+    /// <summary>Presses the basket and carries what the finger takes to <paramref name="to"/>; true when an egg came.</summary>
+    private bool TakeEgg(IOSpawnObject_Rosewick basket, Vector2 to)
+    {
+        int before = EggsInPlay().Count;
+        var from = Middle(basket);
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, to);
+        host.Step(20);
+        host.Release(0);
+        host.Step(60);
+        return EggsInPlay().Count == before + 1;
+    }
+
+    private List<IOFoodObject_Rosewick> EggsInPlay()
+    {
+        var foods = new List<IOFoodObject_Rosewick>();
+        kitchen.Node.GetComponentsInChildren(foods);
+        return [.. foods.Where(f => f.Node.Name == "EggBasket" && !f.IsDestroyed)];
     }
 
     /// <summary>Steps frames until <paramref name="arrived"/> holds, two seconds at most.</summary>
