@@ -12,6 +12,9 @@ public class IORoller_Rosewick : IOHoverObject_Rosewick
 {
     private const int StrokesToRoll = 7;
 
+    /// <summary>The frame the last stroke was counted in: a dough found twice under the pin counts once.</summary>
+    private int strokeFrame = -1;
+
     /// <summary>Strokes counted over <see cref="dough"/>.</summary>
     [RuntimeState]
     public int strokes;
@@ -40,7 +43,13 @@ public class IORoller_Rosewick : IOHoverObject_Rosewick
         }
 
         var p = over.Node.InverseTransformPoint(new Vector2(Position.X, Position.Y));
-        if (!IsStroke(p) || ++strokes < StrokesToRoll)
+        if (!IsStroke(p) || strokeFrame == World.Time.FrameCount)
+        {
+            return;
+        }
+
+        strokeFrame = World.Time.FrameCount;
+        if (++strokes < StrokesToRoll)
         {
             return;
         }

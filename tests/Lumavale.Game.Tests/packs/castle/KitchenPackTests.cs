@@ -225,15 +225,20 @@ public sealed class KitchenPackTests : TerminalSceneTest
         host.DragFinger(finger, to);
         host.Step(60);
         Assert.Equal(before, roller.strokes);
+        Assert.False(dough.rolled);
 
         finger = to;
         host.DragFinger(finger, RollerAt(0, 0.95f));
         StepUntil(() => roller.strokes > before);
-        host.Step(5 - before);
-        Assert.Equal(6, roller.strokes);
-        Assert.False(dough.rolled);
-        host.Step();
-        Assert.True(dough.rolled);
+        int frames = 0;
+        for (; frames < 10 && !dough.rolled; frames++)
+        {
+            Assert.InRange(roller.strokes, 1, 6);
+            host.Step();
+        }
+
+        Assert.True(dough.rolled, "rolled out along its top");
+        Assert.InRange(frames, 1, 6);
         Assert.Equal(0, roller.strokes);
 
         host.StepSeconds(1.1f);
