@@ -4,6 +4,7 @@ using Core.Enitites.Character_2;
 using Core.Systems;
 using Larkspur.Gloomhall;
 using Lumavale.Game.Tests.Scenes;
+using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Rosewick.Entity;
 using Rosewick.Object;
@@ -298,6 +299,57 @@ public sealed class KitchenPackTests : TerminalSceneTest
         cup.FadeIn(new Color(0.2f, 0.3f, 0.9f), 0.1f);
         host.StepSeconds(0.6f);
         Assert.Equal(tea, cup.filler!.Color);
+    }
+
+    [Fact]
+    public void Things_put_on_the_wall_shelf_stand_each_in_front_of_the_last_and_one_let_go_far_aside_stays_on_it()
+    {
+        var shelf = Get<IEShelf_Rosewick>(kitchen, "WallShelf");
+        var glass = Get<IOGlassObject_Rosewick>(kitchen, "Glass");
+        var cup = Cup;
+        var other = Get<IOCup_Rosewick>(kitchen, "CupToo");
+        Carry(cup, new Vector2(-3.0f, shelf.Top + 0.6f));
+        Carry(other, new Vector2(-2.4f, shelf.Top + 0.6f));
+        Assert.Same(shelf, glass.Parent);
+        Assert.Same(shelf, cup.Parent);
+        Assert.Same(shelf, other.Parent);
+        Assert.Equal(glass.LocalPosition.Z - 0.01f, cup.LocalPosition.Z, 3);
+        Assert.Equal(cup.LocalPosition.Z - 0.01f, other.LocalPosition.Z, 3);
+
+        Carry(other, new Vector2(shelf.Right - 0.2f, shelf.Top + 0.6f));
+        Assert.Same(shelf, other.Parent);
+        Assert.Equal(shelf.Width / 2 * 0.8f, other.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_full_cup_put_on_its_stand_is_emptied_and_stands_upright_and_the_teapot_leaves_it_alone()
+    {
+        var stand = Get<IECupStand_Rosewick>(kitchen, "StandTop");
+        var cup = Cup;
+        cup.filler!.Color = new Color(0.8f, 0.5f, 0.2f);
+        Carry(cup, Middle(stand) + new Vector2(0, 0.6f));
+        Assert.Same(stand, cup.Parent);
+        Assert.Equal(Color.Clear, cup.filler.Color);
+        Assert.Equal(cup.startRotEuler, cup.Node.LocalRotation, 2);
+
+        var pot = Get<IOTeaPot_Rosewick>(kitchen, "TeaPot");
+        Carry(pot, Middle(cup) + new Vector2(0.8f, 1.6f), holdFrames: 60);
+        Assert.Equal(Color.Clear, cup.filler.Color);
+    }
+
+    [Fact]
+    public void A_name_the_castle_s_table_lacks_is_one_clear_error_and_a_dispenser_without_a_template_makes_nothing()
+    {
+        var table = host.World.Singletons.Get<CastleResources>()!;
+        Assert.NotNull(table.Load("Prefabs/Plate", kitchen.Node));
+        Assert.Null(table.Load("Prefabs/Dragon", kitchen.Node));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("\"Prefabs/Dragon\""));
+
+        var basket = Get<IOSpawnObject_Rosewick>(kitchen, "EggBasket");
+        basket.spawnObject = null;
+        int eggs = EggsInPlay().Count;
+        Assert.False(TakeEgg(basket, new Vector2(-11.5f, -1.0f)));
+        Assert.Equal(eggs, EggsInPlay().Count);
     }
 
     /// <summary>Brings the spoon over <paramref name="target"/> until it scoops or pours there, and holds it there
