@@ -4,16 +4,20 @@ using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
 using Lumavale.Platform.Content;
+using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 using Rosewick.Entity;
+using Rosewick.Object;
 
 namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
 /// The castle bathroom and dressing room as a child plays them, entered from home as the level selection does:
 /// tissues down the toilets, a character bathed, taken through the door in the palette, dressed from the wardrobe
-/// with a crown and taken on to the next scene of the ring; what is set out on the shelves stays there, and a thing let
-/// go anywhere in either room comes to rest on its floor or on something that holds it.
+/// with a crown and taken on to the next scene of the ring; the curtain drawn across the shower; what is set out on the
+/// shelves stays there, and a thing let go anywhere in either room comes to rest on its floor or on something that
+/// holds it.
 /// </summary>
 public sealed class CastleBathroomTests : TerminalSceneTest
 {
@@ -105,6 +109,28 @@ public sealed class CastleBathroomTests : TerminalSceneTest
         Assert.Same(crown, bather.wearablesData.headWearHandler.current);
     }
 
+    [Fact]
+    public void The_curtain_drawn_across_the_shower_leaves_its_head_to_be_seen_and_taken_and_hides_no_one_standing_before_it()
+    {
+        var curtain = Get<IOCurtainTap_Rosewick>(Bath, "Curtain");
+        var head = Get<IOShower_Rosewick>(Bath, "ShowerHead");
+        var character = BringCharacter();
+        Carry(character, new Vector2(curtain.Position.X, -1.6f));
+
+        // Tapped at its top, above the character's head.
+        host.Tap(new Vector2(curtain.Position.X, curtain.Top - 0.3f), 60);
+        Assert.Equal(1, curtain.CurrentState);
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(head);
+        Assert.True(hidden is < 0.5f, $"{hidden:P0} of the shower head is behind the curtain");
+        Assert.True(DrawnBehind(curtain.GetComponent<SpriteRenderer>()!, character.Node), "the curtain is drawn over the character");
+        host.PressWorld(0, new Vector2(head.Right - 0.2f, (head.Bottom + head.Top) / 2));
+        host.Step(2);
+        Assert.True(head.IsSelected);
+    }
+
     /// <summary>What is set out on the rooms' shelves, the washbasin's rim, the small table and the towel basket belongs
     /// to them and stays there.</summary>
     [Theory]
@@ -191,6 +217,30 @@ public sealed class CastleBathroomTests : TerminalSceneTest
                 return;
             }
         }
+    }
+
+    /// <summary>Whether the last frame drew <paramref name="back"/> before every picture of <paramref name="front"/>.</summary>
+    private bool DrawnBehind(SpriteRenderer back, Node front)
+    {
+        var pictures = new List<SpriteRenderer>();
+        front.GetComponentsInChildren(pictures);
+        var ids = pictures.Select(p => p.InstanceId).ToHashSet();
+        var drawn = host.DrawList.Commands;
+        int backAt = -1;
+        int frontAt = int.MaxValue;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            if (drawn[i].InstanceId == back.InstanceId)
+            {
+                backAt = i;
+            }
+            else if (ids.Contains(drawn[i].InstanceId))
+            {
+                frontAt = Math.Min(frontAt, i);
+            }
+        }
+
+        return backAt >= 0 && frontAt != int.MaxValue && backAt < frontAt;
     }
 
     /// <summary>Drops the character into the open palette, goes through the door and brings it out again there.</summary>
