@@ -21,7 +21,8 @@ namespace Lumavale.Game.Tests.Scenes;
 /// </summary>
 public sealed class CastleKitchenTests : TerminalSceneTest
 {
-    private static readonly int CastleKitchen = new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/castle_kitchen.json");
+    private static readonly int CastleKitchen =
+        new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/castle_kitchen.json");
 
     public CastleKitchenTests()
         : base(23)
@@ -89,11 +90,13 @@ public sealed class CastleKitchenTests : TerminalSceneTest
         var hands = new List<CharacterHand>();
         character.Node.GetComponentsInChildren(hands);
         var hand = hands.Single(h => !h.IsLeftHand);
+
         // Taken by its rim (beside the carrot that is home again under it) into the hand in front.
         Carry(plate, new Vector2(hand.Node.WorldPosition.X, hand.Node.WorldPosition.Y + 0.3f), grip: Rim(plate));
         Assert.Same(hand, plate.Parent);
         TogglePalette();
-        Carry(character, Palette.dragCollider!.Bounds.Center, grip: new Vector2(character.Position.X, character.Bottom + 0.5f));
+        var feet = new Vector2(character.Position.X, character.Bottom + 0.5f);
+        Carry(character, Palette.dragCollider!.Bounds.Center, grip: feet);
         Assert.Contains(character, Palette.list);
         TogglePalette();
         host.ClickDoor(Kitchen.Node, 90);
@@ -111,14 +114,8 @@ public sealed class CastleKitchenTests : TerminalSceneTest
         Assert.Same(plate.Node.GetComponentInChildren<IEPlate_Rosewick>(), salad.Parent);
         var mouth = character.Node.GetComponentInChildren<CharacterMouth>()!;
         int sounds = host.Sounds.Count;
-        var from = new Vector2(Middle(salad).X, salad.Top - 0.15f);
-        host.PressWorld(0, from);
-        host.Step();
-        Assert.True(salad.IsSelected, "the salad, not the plate, is taken");
-        host.DragFinger(from, mouth.MainCollider.Bounds.Center - new Vector2(0, 1.5f) + (from - Middle(salad)));
-        host.Step(20);
-        host.Release(0);
-        host.Step(30);
+        var top = new Vector2(Middle(salad).X, salad.Top - 0.15f);
+        Carry(salad, mouth.MainCollider.Bounds.Center, holdFrames: 20, grip: top);
         Assert.True(salad.IsDestroyed, "eaten up");
         Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "eating");
         NoWarnings();
@@ -203,7 +200,8 @@ public sealed class CastleKitchenTests : TerminalSceneTest
             Assert.InRange(apple.Left, box.Min.X, box.Max.X);
             Assert.InRange(apple.Right, box.Min.X, box.Max.X);
             bool onFloor = apple.Bottom <= area.mainGround!.Top + 0.01f && apple.Bottom >= area.mainGround.Bottom;
-            Assert.True(onFloor || apple.Parent is IEGroundSurface, $"let go at {x}, the apple hangs at {apple.Bottom:F2} on {apple.Parent?.Node.Name ?? "nothing"}");
+            string on = apple.Parent?.Node.Name ?? "nothing";
+            Assert.True(onFloor || apple.Parent is IEGroundSurface, $"let go at {x}, the apple hangs at {apple.Bottom:F2} on {on}");
             landed.Add(apple.Parent?.Node.Name ?? "floor");
         }
 
