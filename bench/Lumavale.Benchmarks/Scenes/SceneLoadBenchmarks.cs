@@ -1,25 +1,33 @@
 using BenchmarkDotNet.Attributes;
 using Core;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Hosting;
 
 namespace Lumavale.Benchmarks.Scenes;
 
 /// <summary>Loading a game scene warm, as the next button does once its files have been read: build every node of
-/// every area, bind and start them, and play the first frame. The terminal, the haunted house and the castle bathroom
+/// every area, bind and start them, and play the first frame. The terminal, the haunted house and the castle scenes
 /// should stay within 250 ms.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks
 {
     private HeadlessHost host = null!;
 
-    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/castle_bathroom.json")]
+    private int buildIndex;
+
+    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/castle_kitchen.json",
+            "scenes/castle_bathroom.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(seed: 4, GameContent.Open());
-        host.LoadScene(Scene);
+        // By its build index, as the game loads it: the scene before is unloaded first. A scene loaded by its file
+        // comes beside the ones loaded already, so every load would also play all the earlier copies.
+        var content = GameContent.Open();
+        host = new HeadlessHost(seed: 4, content);
+        buildIndex = new ContentSceneSource(content).BuildIndexOf(Scene);
+        host.LoadScene(buildIndex);
         host.Step();
     }
 
@@ -29,7 +37,7 @@ public class SceneLoadBenchmarks
     [Benchmark]
     public void Load()
     {
-        host.LoadScene(Scene);
+        host.LoadScene(buildIndex);
         host.Step();
     }
 }

@@ -335,7 +335,4 @@ public sealed class KitchenPackTests : TerminalSceneTest
         host.Release(0);
         host.Step(90);
     }
-
-    /// <summary>Where the finger holding <paramref name="o"/> is.</summary>
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
 }
