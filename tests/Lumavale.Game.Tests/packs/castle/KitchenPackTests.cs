@@ -432,6 +432,4 @@ public sealed class KitchenPackTests : TerminalSceneTest
             host.Step();
         }
     }
-
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
 }

@@ -153,6 +153,4 @@ public sealed class DiningPackTests : TerminalSceneTest
         host.Release(0);
         host.Step(90);
     }
-
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
 }
