@@ -34,6 +34,7 @@ public class SceneLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
+    // By its build index, so that it replaces the scene before it as a scene change does, rather than piling up beside it.
     [Benchmark]
     public void Load()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
+using Larkspur.Gloomhall;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Rosewick.Object;
@@ -62,6 +63,22 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
         host.Step();
         host.Release(0);
         host.Step(60);
+    }
+
+    /// <summary>Takes the ladle (or keeps holding it), brings its bowl's under-side over <paramref name="target"/> and
+    /// holds it there for <paramref name="seconds"/> after it has arrived.</summary>
+    private protected void HoldSpoonOver(IOLadle ladle, Vector2 target, float seconds)
+    {
+        var finger = ladle.IsSelected ? FingerOf(ladle) : Middle(ladle);
+        if (!ladle.IsSelected)
+        {
+            host.PressWorld(0, finger);
+            host.Step(30);
+        }
+
+        var to = finger + (target - ladle.spoonCollider!.Bounds.Center);
+        host.DragFinger(finger, to);
+        host.StepSeconds(seconds);
     }
 
     /// <summary>Brings a character and holds the full glass to its mouth: it drinks it empty. Gives the character.</summary>
