@@ -6,16 +6,23 @@ using Core.Enitites.Character_2;
 using Core.Systems;
 using Lumavale.Game.Tests.Packs.Dining;
 using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Content;
+using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
-/// The dining hall as a child plays it, loaded by its file: the dining room's bottles, glasses and table edges, then
-/// through the sign the kitchen, where food cut on the board or baked in the oven is served on a plate and eaten.
+/// The dining hall as a child plays it, entered from home as the level selection does: the dining room's bottles,
+/// glasses and table edges, then through the sign the kitchen, where food cut on the board or baked in the oven is
+/// served on a plate and eaten; a thing let go anywhere in either room comes to rest there, and a character goes on
+/// to the next scene of the ring.
 /// </summary>
 public sealed class DiningHallTests : DiningSceneTest
 {
+    private static readonly int DiningHall = new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/dining_hall.json");
+
     private readonly InteractiveSystem room;
     private readonly InteractiveSystem kitchen;
     private InteractiveSystem shown;
@@ -23,8 +30,11 @@ public sealed class DiningHallTests : DiningSceneTest
     public DiningHallTests()
         : base(24)
     {
-        host.LoadScene("scenes/dining_hall.json");
+        host.LoadScene(GameManager.HomeSceneIndex);
+        host.Step(2);
+        Manager.StartGameScene(DiningHall);
         host.StepSeconds(2);
+        Assert.Equal(DiningHall, host.World.ActiveScene!.BuildIndex);
         room = shown = Area("DiningRoom");
         kitchen = Area("KitchenBar");
     }
@@ -69,14 +79,91 @@ public sealed class DiningHallTests : DiningSceneTest
     }
 
     [Fact]
-    public void A_glass_let_go_low_in_front_of_the_long_table_is_caught_by_its_edge()
+    public void The_stream_runs_on_exactly_the_frames_a_glass_is_under_the_bottles_neck()
+    {
+        var bottle = Get<IORotateBottle>(room, "Bottle");
+        var stream = bottle.Node.FindChild("Stream")!;
+        var sound = bottle.Node.FindChild("Sound")!;
+        HoldNeckOver(bottle, Get<IOGlass>(room, "Glass"), 0.2f);
+        var carriers = new List<IOLiquidCarrier>();
+        room.Node.GetComponentsInChildren(carriers);
+        var lid = Lid(bottle);
+
+        // Across the cake to the right, and back over the glass: the stream and its sound follow the glass frame by frame.
+        var finger = FingerOf(bottle);
+        var frames = new List<(bool Under, bool Pouring)>();
+        foreach (float dx in Enumerable.Range(1, 60).Select(i => i * 0.05f).Concat(Enumerable.Range(1, 60).Select(i => 3 - (i * 0.05f))))
+        {
+            host.DragWorld(0, finger + new Vector2(dx, 0));
+            host.Step();
+            bool under = carriers.Any(c => IOGlass.Overlapping(lid, c.MainCollider) || IOGlass.Overlapping(lid, c.TouchCollider));
+            frames.Add((under, stream.ActiveSelf));
+            Assert.Equal(stream.ActiveSelf, sound.ActiveSelf);
+        }
+
+        Assert.Equal(frames.Select(f => f.Under), frames.Select(f => f.Pouring));
+        Assert.Contains(frames, f => !f.Under);
+        Assert.True(frames[^1].Pouring, "back over the glass, it pours again");
+    }
+
+    [Fact]
+    public void Two_bottles_held_over_one_glass_fill_it_one_at_a_time_each_fill_a_second_long()
+    {
+        View(6.4f);
+        var glass = Get<IOGlass>(room, "GlassToo");
+        var blue = Get<IORotateBottle>(room, "BottleBlue");
+        var orange = Get<IORotateBottle>(room, "BottleOrange");
+        HoldNeckOver(blue, glass, 0.3f);
+        HoldNeckOver(orange, glass, 0, pointerId: 1);
+
+        // What the glass holds, frame by frame: it takes one bottle's colour, then the other's, never sooner than a
+        // second apart, as each fill waits for the one running to end.
+        var colours = new List<Color>();
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            host.Step();
+            colours.Add(glass.filler!.Color);
+        }
+
+        var changes = Enumerable.Range(1, colours.Count - 1).Where(i => colours[i] != colours[i - 1]).ToList();
+        Assert.Contains(blue.liquidColor, colours);
+        Assert.Contains(orange.liquidColor, colours);
+        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 58, $"two fills {pair.Second - pair.First} frames apart"));
+        Assert.All(colours.Skip(changes[0]), c => Assert.True(c == blue.liquidColor || c == orange.liquidColor, $"the glass holds {c}"));
+    }
+
+    /// <summary>The edge catches what is let go low in front of the table (let go there, the glass would otherwise
+    /// rest on the floor where it was let go): in a clear place it stands at the table's feet; where the apple caught
+    /// at the start stands, it comes down just in front of the apple, in sight, and can be taken again.</summary>
+    [Theory]
+    [InlineData(-0.5f, false)]
+    [InlineData(0.9f, true)]
+    public void A_glass_let_go_low_in_front_of_the_long_table_is_caught_by_its_edge(float dx, bool atTheApple)
     {
         var front = Get<IETable>(room, "TableFront");
         var glass = Get<IOGlass>(room, "GlassOnFloor");
-        Carry(glass, new Vector2(front.Node.WorldPosition.X + 0.8f, front.Bottom + 0.7f));
-        Assert.Equal(front.Bottom, glass.Bottom, 2);
-        Assert.Equal(front.Node.WorldPosition.Z - front.depth, glass.Position.Z, 2);
-        Assert.True(glass.TouchCollider.Enabled, "still there to take");
+        var apple = Get<IObject>(room, "Apple");
+        Assert.Equal(front.Bottom, apple.Bottom, 2);
+        Carry(glass, new Vector2(front.Node.WorldPosition.X + dx, front.Bottom + 0.7f));
+
+        float z = front.Node.WorldPosition.Z - front.depth;
+        if (atTheApple)
+        {
+            Assert.InRange(glass.Bottom, front.Bottom - 0.3f, front.Bottom - 0.01f);
+            Assert.True(glass.Position.Z < apple.Position.Z, "drawn in front of the apple");
+        }
+        else
+        {
+            Assert.Equal(front.Bottom, glass.Bottom, 2);
+            Assert.Equal(z, glass.Position.Z, 2);
+        }
+
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        Assert.True(sight.HiddenShare(glass) < 0.5f, "in sight");
+        var rest = glass.Position;
+        Carry(glass, Middle(glass) + new Vector2(0, 2.5f));
+        Assert.NotEqual(rest, glass.Position);
     }
 
     [Fact]
@@ -116,6 +203,79 @@ public sealed class DiningHallTests : DiningSceneTest
         host.Step(10);
         AteFromThePlate(loaf);
     }
+
+    /// <summary>A thing let go anywhere in the room, low or high, over the tables, the counters, the shelves or the
+    /// floor, comes to rest inside the room in sight: on a floor, on a table top or held by what it was let go over
+    /// (food let go over the dustbin comes back to its start).</summary>
+    [Theory]
+    [InlineData("DiningRoom", "Apple")]
+    [InlineData("DiningRoom", "GlassOnFloor")]
+    [InlineData("KitchenBar", "Apple")]
+    [InlineData("KitchenBar", "Cup")]
+    public void A_thing_let_go_anywhere_in_the_room_comes_to_rest_on_a_floor_or_a_surface_inside_it(string areaName, string name)
+    {
+        var area = Area(areaName);
+        if (area == kitchen)
+        {
+            ToKitchen();
+        }
+
+        var thing = Get<IObject>(area, name);
+        float x0 = area.Node.WorldPosition.X;
+        var grounds = new List<IEGround>();
+        area.Node.GetComponentsInChildren(grounds);
+        var box = area.AreaCollider.Bounds;
+        float start = thing.Position.X;
+        var sight = new Sight();
+        var problems = new List<string>();
+        for (float x = -11.6f; x <= 11.7f; x += 1.45f)
+        {
+            foreach (float y in new[] { -1.9f, -0.6f, 1.2f, 2.7f })
+            {
+                View(x0 + Math.Clamp((thing.Position.X - x0 + x) / 2, -6.4f, 6.4f));
+                Carry(thing, new Vector2(x0 + x, y));
+
+                // Food let go over the dustbin is thrown away and comes back a while later.
+                bool still = false;
+                for (int frame = 0; frame < 8 * 60 && !(still && Inside(thing, box)); frame += 30)
+                {
+                    var before = thing.Position;
+                    host.Step(30);
+                    still = before == thing.Position;
+                }
+
+                bool held = thing.Parent is not null;
+                bool onGround = grounds.Any(g => thing.Bottom >= g.Bottom - 0.01f && thing.Bottom <= g.Top + 0.01f);
+                bool taken = held || MathF.Abs(thing.Position.X - x0 - x) < 1 || thing.Position.X == start;
+                sight.Read(host.DrawList);
+                bool seen = sight.HiddenShare(thing) is null or < 0.999f;
+                if (!still || !Inside(thing, box) || !(held || onGround) || !taken || !seen)
+                {
+                    problems.Add($"let go at ({x:F2}, {y:F2}): at ({thing.Position.X - x0:F2}, {thing.Bottom:F2}) on {thing.Parent?.Node.Name ?? "nothing"}, {(taken ? "" : "never taken, ")}{(seen ? "seen" : "hidden")}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        NoWarnings();
+    }
+
+    [Fact]
+    public void A_character_brought_into_the_dining_room_goes_on_with_the_next_scene_button_to_the_next_game_scene()
+    {
+        var character = BringCharacter();
+        Assert.Same(room, character.GetISystem());
+        host.Click(host.World.FindNode("NextScene")!.GetComponent<UiRect>()!, 120);
+
+        int now = host.World.ActiveScene!.BuildIndex;
+        Assert.NotEqual(DiningHall, now);
+        Assert.InRange(now, (int)Manager.gameScenes.X, (int)Manager.gameScenes.Y);
+        Assert.Contains(character, Palette.list);
+        NoWarnings();
+    }
+
+    private static bool Inside(IObject o, Bounds2D box) =>
+        o.Left >= box.Min.X && o.Right <= box.Max.X && o.Bottom >= box.Min.Y && o.Top <= box.Max.Y;
 
     /// <summary>Brings a character a little way off and holds the food, taken off its plate, to the character's mouth:
     /// it is eaten away (baked food is used up for good).</summary>

@@ -22,13 +22,14 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     private static readonly string[] HintNames = ["PrevScene", "NxtScene"];
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(int buildIndex) =>
-        InEveryRoom(buildIndex, area =>
+    [InlineData("house_kitchen")]
+    [InlineData("house_living")]
+    [InlineData("house_bedroom")]
+    [InlineData("terminal")]
+    [InlineData("haunted_house")]
+    [InlineData("dining_hall")]
+    public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(string scene) =>
+        InEveryRoom(scene, area =>
         {
             var covered = Covered(area, "left end");
             var strip = area.ScrollingListner;
@@ -39,13 +40,14 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
         });
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void No_hint_is_under_a_button_with_the_palette_open_or_closed(int buildIndex) =>
-        InEveryRoom(buildIndex, area =>
+    [InlineData("house_kitchen")]
+    [InlineData("house_living")]
+    [InlineData("house_bedroom")]
+    [InlineData("terminal")]
+    [InlineData("haunted_house")]
+    [InlineData("dining_hall")]
+    public void No_hint_is_under_a_button_with_the_palette_open_or_closed(string scene) =>
+        InEveryRoom(scene, area =>
         {
             var covered = new List<string>();
             foreach (string state in new[] { "closed", "open" })
@@ -84,10 +86,11 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
         }
     }
 
-    /// <summary>Loads the scene and shows each of its rooms in turn, settled; every line <paramref name="check"/> finds fails.</summary>
-    private void InEveryRoom(int buildIndex, Func<InteractiveSystem, List<string>> check)
+    /// <summary>Loads the scene by its file name and shows each of its rooms in turn, settled; every line
+    /// <paramref name="check"/> finds fails.</summary>
+    private void InEveryRoom(string scene, Func<InteractiveSystem, List<string>> check)
     {
-        host.LoadScene(buildIndex);
+        host.LoadScene($"scenes/{scene}.json");
         var covered = new List<string>();
         foreach (var area in SceneManager.Instance!.iSystems)
         {

@@ -5,5 +5,5 @@ public class IECounterStandingSurface : IEGroundSurface
 {
     public override void Init() => id = ID.COUNTER_SURFACE;
 
-    protected override float RestingLocalZ() => localZ + World.Random.Range(-0.01f, 0.1f);
+    protected override float RestingLocalZ(IObject interactee, float left, float right) => localZ + World.Random.Range(-0.01f, 0.1f);
 }

@@ -6,6 +6,9 @@ namespace Core.Enitites;
 /// <summary>A shelf or table: an object let go over it settles onto its top edge and belongs to it.</summary>
 public class IEGroundSurface : IEntity
 {
+    /// <summary>How far in front of what it lands on a thing set down here is drawn.</summary>
+    private const float FrontStep = 0.01f;
+
     /// <summary>Height above the top edge at which an object's bottom rests.</summary>
     public float localY;
 
@@ -28,7 +31,8 @@ public class IEGroundSurface : IEntity
         // A surface reaching the area's end must not leave what was let go at the view's edge half outside.
         world.X += interactee.ShiftInsideEnds();
         var local = Node.InverseTransformPoint(new Vector2(world.X, world.Y));
-        var target = new Vector3(local, RestingLocalZ());
+        float halfWidth = interactee.Width / 2;
+        var target = new Vector3(local, RestingLocalZ(interactee, world.X - halfWidth, world.X + halfWidth));
         interactee.MoveTo(target, SettleEasing(interactee), true);
         return true;
     }
@@ -41,6 +45,21 @@ public class IEGroundSurface : IEntity
     /// <summary>Walls hand a falling object to the surfaces below it this way.</summary>
     public virtual bool OnHandleInteracteeFromTop(IObject interactee, Vector3 raycastPoint) => OnHandleInteractee(interactee);
 
-    /// <summary>The local z an object set down here gets.</summary>
-    protected virtual float RestingLocalZ() => localZ;
+    /// <summary>The local z an object set down between world x <paramref name="left"/> and <paramref name="right"/>
+    /// gets: a step in front of what already stands there, so that a small thing let go behind the teapot is not lost
+    /// behind it; never more steps than there are things on the surface.</summary>
+    protected virtual float RestingLocalZ(IObject interactee, float left, float right)
+    {
+        var standing = Node.Children;
+        float z = localZ;
+        for (int i = 0; i < standing.Count; i++)
+        {
+            if (standing[i].GetComponent<IObject>() is { } other && other != interactee && other.Left < right && other.Right > left)
+            {
+                z = MathF.Min(z, standing[i].LocalPosition.Z - FrontStep);
+            }
+        }
+
+        return MathF.Max(z, localZ - (FrontStep * standing.Count));
+    }
 }

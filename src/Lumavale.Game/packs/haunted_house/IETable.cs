@@ -4,8 +4,8 @@ using Library;
 namespace Larkspur.Gloomhall;
 
 /// <summary>
-/// The front of a table: something let go low in front of it lands at the table's feet, in front of the table;
-/// let go higher, it is left to the table top.
+/// The front of a table: something let go low in front of it lands at the table's feet, in front of the table and
+/// of what already stands there; let go higher, it is left to the table top.
 /// </summary>
 public class IETable : IEWall
 {
@@ -19,8 +19,11 @@ public class IETable : IEWall
             return false;
         }
 
-        var target = interactee.PositionAfterSettingBottom(Bottom);
-        target.Z = Node.WorldPosition.Z - depth;
+        // Where something caught before stands (a cake), it comes down in front of that instead of behind it.
+        float z = Node.WorldPosition.Z - depth;
+        var (line, seen) = iSystem?.mainGround?.InSight(interactee, Bottom, z) ?? (Bottom, z);
+        var target = interactee.PositionAfterSettingBottom(line);
+        target.Z = seen;
         target.X += interactee.ShiftInsideEnds();
         interactee.MoveTo(target, LerpFunction.GetGroundHitFunction(), false);
         return true;

@@ -9,15 +9,16 @@ namespace Lumavale.Game.Tests.Packs.Dining;
 /// <summary>A scene with the dining hall's bottles played by the finger: a bottle held with its neck over a glass.</summary>
 public abstract class DiningSceneTest(int seed) : TerminalSceneTest(seed)
 {
-    /// <summary>Takes the bottle and holds it so that the part under its neck lies over the glass's middle for
-    /// <paramref name="seconds"/>, counted from the first frame the stream reaches the glass.</summary>
-    private protected void HoldNeckOver(IORotateBottle bottle, IOGlass glass, float seconds)
+    /// <summary>Takes the bottle with finger <paramref name="pointerId"/> and holds it so that the part under its neck
+    /// lies over the glass's middle for <paramref name="seconds"/>, counted from the first frame the stream reaches
+    /// the glass.</summary>
+    private protected void HoldNeckOver(IORotateBottle bottle, IOGlass glass, float seconds, int pointerId = 0)
     {
         var finger = Middle(bottle);
-        host.PressWorld(0, finger);
+        host.PressWorld(pointerId, finger);
         host.Step(30);
         var to = finger + (Middle(glass) + new Vector2(0, 0.3f) - Lid(bottle).Bounds.Center);
-        host.DragWorld(0, to);
+        host.DragWorld(pointerId, to);
         var stream = bottle.Node.FindChild("Stream")!;
         for (int i = 0; i < 120 && !stream.ActiveSelf; i++)
         {
