@@ -42,16 +42,29 @@ public sealed class DiningHallTests : DiningSceneTest
     private protected override InteractiveSystem Shown => shown;
 
     [Fact]
-    public void Each_area_settles_with_its_30_things_inside_and_the_sign_leads_to_the_kitchen_and_back()
+    public void Each_area_settles_with_its_30_things_inside_its_street_behind_and_the_sign_leads_to_the_kitchen_and_back()
     {
         Assert.Contains(host.Sounds, s => s.Clip == "tune_dining");
         foreach (var area in new[] { room, kitchen })
         {
             SceneManager.SetScene(area);
+            shown = area;
             host.StepSeconds(5);
             int things = ChildGestures.ThingsInside(area);
             Assert.True(things >= 30, $"{area.Node.Name} has {things} things");
+            Assert.All(new[] { "PrevScene", "NxtScene" }, hint => Assert.NotNull(area.Node.FindChild(hint)));
+
+            // The street outside the windows slides along at most of the view's pace, far behind the room.
+            var street = area.Node.FindChild("StreetView")!;
+            float camera0 = area.Camera.Node.WorldPosition.X;
+            float street0 = street.WorldPosition.X;
+            View(area.Node.WorldPosition.X + 6.4f);
+            float travel = area.Camera.Node.WorldPosition.X - camera0;
+            Assert.InRange(travel, 12, 13);
+            Assert.InRange(street.WorldPosition.X - street0, 0.5f * travel, 0.95f * travel);
         }
+
+        shown = room;
 
         SceneManager.SetScene(room);
         host.StepSeconds(1);
