@@ -81,12 +81,15 @@ public sealed class DiningHallTests : DiningSceneTest
     {
         var bottle = Get<IORotateBottle>(room, "Bottle");
         var glass = Get<IOGlass>(room, "Glass");
+        float upright = bottle.Node.WorldRotation;
         HoldNeckOver(bottle, glass, 1.5f);
+        Assert.Equal(120, bottle.Node.WorldRotation, 2);
         Assert.True(bottle.Node.FindChild("Stream")!.ActiveSelf, "the stream runs into the glass");
         Assert.Equal(bottle.liquidColor, glass.filler!.Color);
 
         LetGoAt(bottle, new Vector2(-3.0f, -1.5f));
         Assert.False(bottle.Node.FindChild("Stream")!.ActiveSelf);
+        Assert.Equal(upright, bottle.Node.WorldRotation, 2);
         ACharacterDrinks(glass);
         NoWarnings();
     }
