@@ -31,8 +31,7 @@ public class IEGroundSurface : IEntity
         // A surface reaching the area's end must not leave what was let go at the view's edge half outside.
         world.X += interactee.ShiftInsideEnds();
         var local = Node.InverseTransformPoint(new Vector2(world.X, world.Y));
-        float halfWidth = interactee.Width / 2;
-        var target = new Vector3(local, RestingLocalZ(interactee, world.X - halfWidth, world.X + halfWidth));
+        var target = new Vector3(local, RestingLocalZ(interactee, new Vector2(world.X, world.Y)));
         interactee.MoveTo(target, SettleEasing(interactee), true);
         return true;
     }
@@ -45,21 +44,30 @@ public class IEGroundSurface : IEntity
     /// <summary>Walls hand a falling object to the surfaces below it this way.</summary>
     public virtual bool OnHandleInteracteeFromTop(IObject interactee, Vector3 raycastPoint) => OnHandleInteractee(interactee);
 
-    /// <summary>The local z an object set down between world x <paramref name="left"/> and <paramref name="right"/>
-    /// gets: a step in front of what already stands there, so that a small thing let go behind the teapot is not lost
-    /// behind it; never more steps than there are things on the surface.</summary>
-    protected virtual float RestingLocalZ(IObject interactee, float left, float right)
+    /// <summary>The local z an object set down with its position at <paramref name="world"/> gets: a step in front of
+    /// what already stands where it lands, so that a small thing let go behind the teapot is not lost behind it; a
+    /// step behind that instead when it would hide something of it (a cake set down at the jam jar). Never more steps
+    /// than there are things on the surface, and always in front of the surface.</summary>
+    protected virtual float RestingLocalZ(IObject interactee, Vector2 world)
     {
         var standing = Node.Children;
-        float z = localZ;
+        var move = world - new Vector2(interactee.Position.X, interactee.Position.Y);
+        float halfWidth = interactee.Width / 2;
+        float front = localZ;
+        float back = localZ;
+        bool hides = false;
         for (int i = 0; i < standing.Count; i++)
         {
-            if (standing[i].GetComponent<IObject>() is { } other && other != interactee && other.Left < right && other.Right > left)
+            if (standing[i].GetComponent<IObject>() is { } other && other != interactee && other.Left < world.X + halfWidth && other.Right > world.X - halfWidth)
             {
-                z = MathF.Min(z, standing[i].LocalPosition.Z - FrontStep);
+                float z = standing[i].LocalPosition.Z;
+                front = MathF.Min(front, z - FrontStep);
+                back = MathF.Max(back, z + FrontStep);
+                hides |= PictureCover.Covers(interactee, move, other);
             }
         }
 
-        return MathF.Max(z, localZ - (FrontStep * standing.Count));
+        float steps = FrontStep * standing.Count;
+        return hides ? MathF.Min(back, localZ + MathF.Min(steps, -localZ / 2)) : MathF.Max(front, localZ - steps);
     }
 }
