@@ -182,6 +182,27 @@ public sealed class DiningHallTests : DiningSceneTest
         Assert.NotEqual(rest, glass.Position);
     }
 
+    /// <summary>The cake is bigger than the apple the table's edge caught at the start and than the jam jar on the wall
+    /// shelf: let go low in front of the table at the apple, or over the shelf at the jam jar, it stands just behind
+    /// it and both stay in sight.</summary>
+    [Theory]
+    [InlineData("Apple")]
+    [InlineData("JamJar")]
+    public void The_cake_set_down_where_something_smaller_stands_goes_behind_it_and_leaves_it_in_sight(string smaller)
+    {
+        var cake = Get<IObject>(room, "Cake");
+        var small = Get<IObject>(room, smaller);
+        var to = Middle(small) + new Vector2(0, small.Parent is null ? 0.1f : 0.6f);
+        Carry(cake, to);
+
+        Assert.Equal(small.Bottom, cake.Bottom, 1);
+        Assert.True(cake.Position.Z > small.Position.Z, $"the cake at depth {cake.Position.Z:F2} is not behind the {smaller} at {small.Position.Z:F2}");
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        Assert.True(sight.HiddenShare(small) < 0.999f, $"the {smaller} is hidden");
+        Assert.True(sight.HiddenShare(cake) < 0.999f, "the cake is hidden");
+    }
+
     [Fact]
     public void The_carrot_cut_on_the_board_is_served_on_a_plate_and_a_character_eats_it()
     {
