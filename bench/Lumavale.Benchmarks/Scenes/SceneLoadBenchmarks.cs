@@ -6,7 +6,7 @@ using Lumavale.Platform.Hosting;
 namespace Lumavale.Benchmarks.Scenes;
 
 /// <summary>Loading a game scene warm, as the next button does once its files have been read: build every node of
-/// every area, bind and start them, and play the first frame. The terminal, the haunted house and the castle scenes
+/// every area, bind and start them, and play the first frame. Every game scene
 /// should stay within 250 ms.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks
@@ -16,7 +16,7 @@ public class SceneLoadBenchmarks
     private int buildIndex;
 
     [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/castle_kitchen.json",
-            "scenes/castle_bathroom.json")]
+            "scenes/castle_bathroom.json", "scenes/dining_hall.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
