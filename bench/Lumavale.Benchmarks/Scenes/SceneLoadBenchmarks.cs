@@ -11,7 +11,7 @@ public class SceneLoadBenchmarks
 {
     private HeadlessHost host = null!;
 
-    [Params("scenes/terminal.json", "scenes/house_bedroom.json")]
+    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/stone_age.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
