@@ -127,7 +127,8 @@ public class IOCutlery_Rosewick : IORotatingObj_Rosewick
             }
 
             alreadyTilted = true;
-            if (entity is IECookingVessel_Rosewick pot && !filling)
+            // A spoon that already carries the soup's colour has nothing to scoop.
+            if (entity is IECookingVessel_Rosewick pot && !filling && liquidColor != pot.GetLiquidColor())
             {
                 StartSequence(OnFill(pot));
             }

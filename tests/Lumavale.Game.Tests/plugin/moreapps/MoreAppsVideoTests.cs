@@ -1,5 +1,7 @@
 using System.Text;
+using Core;
 using Lumavale.Game.Tests.Scenes;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Tests.Services.Web;
 using Lumavale.Platform.UI;
@@ -10,7 +12,7 @@ namespace Lumavale.Game.Tests.Plugin.MoreApps;
 
 public sealed class MoreAppsVideoTests : IDisposable
 {
-    private const int GrownUpsCorner = 11;
+    private static readonly int GrownUpsCorner = new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/grownups.json");
     private const string Referrer = "&referrer=utm_source%3DLarkspur_Rosewick%26utm_medium%3DMoreApps%26utm_term%3Dvideomoreapps%26utm_content%3Dsmallvideomoreapps%26utm_campaign%3Dsmallvideo";
 
     private readonly MoreAppsServer server = new();
