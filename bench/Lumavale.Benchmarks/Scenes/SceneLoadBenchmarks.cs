@@ -5,7 +5,7 @@ using Lumavale.Platform.Hosting;
 namespace Lumavale.Benchmarks.Scenes;
 
 /// <summary>Loading a game scene warm, as the next button does once its files have been read: build every node of
-/// every area, bind and start them, and play the first frame. The terminal and the haunted house should stay within
+/// every area, bind and start them, and play the first frame. The terminal, the haunted house and the stone-age camp should stay within
 /// 250 ms.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks

@@ -1,33 +1,41 @@
 using System.Numerics;
+using Core;
 using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
 using Larkspur.Flintvale;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
+using Lumavale.Platform.UI;
 
 namespace Lumavale.Game.Tests.Scenes;
 
 /// <summary>
-/// The stone-age camp as a child plays it: a log on the bonfire and the roast over it, the spear rack, then through
-/// the way out the shore, where the boat carries a character along the river.
+/// The stone-age camp as a child plays it, entered as the level selection does: a log on the bonfire and the roast
+/// over it, the spear rack, then through the way out the shore, where the boat carries a character along the river;
+/// whatever a finger lets go anywhere in either area comes to rest on the ground or a surface inside it, and a
+/// character goes on with the palette to the next scene.
 /// </summary>
 public sealed class StoneAgeCampTests : TerminalSceneTest
 {
+    private readonly int campScene = new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/stone_age.json");
     private readonly InteractiveSystem camp;
     private readonly InteractiveSystem shore;
-    private InteractiveSystem shown;
 
     public StoneAgeCampTests()
         : base(24)
     {
-        host.LoadScene("scenes/stone_age.json");
+        host.LoadScene(GameManager.HomeSceneIndex);
+        host.Step(2);
+        Manager.StartGameScene(campScene);
         host.StepSeconds(2);
-        camp = shown = Area("StoneAgeCamp");
+        Assert.Equal(campScene, host.World.ActiveScene!.BuildIndex);
+        camp = Area("StoneAgeCamp");
         shore = Area("StoneAgeShore");
         View(-6.4f);
     }
 
-    private protected override InteractiveSystem Shown => shown;
+    private protected override InteractiveSystem Shown => SceneManager.Instance!.currentISystem!;
 
     [Fact]
     public void The_way_out_leads_to_the_shore_and_back_and_each_area_settles_with_at_least_30_things_inside_it() =>
@@ -50,15 +58,24 @@ public sealed class StoneAgeCampTests : TerminalSceneTest
         NoWarnings();
     }
 
-    [Fact]
-    public void A_spear_taken_from_the_rack_lies_flat_on_the_ground_and_stands_upright_when_put_back()
+    [Theory]
+    [InlineData("StoneAgeCamp", -6.6f)]
+    [InlineData("StoneAgeShore", -6.0f)]
+    public void A_spear_taken_from_the_rack_lies_flat_on_the_ground_and_stands_upright_when_put_back(string areaName, float groundX)
     {
-        var rack = Get<IESpearShelf>(camp, "SpearRack");
-        var spear = Get<IOStoneSpear>(camp, "Spear");
+        var area = Area(areaName);
+        if (area == shore)
+        {
+            ToShore();
+            View(shore.Node.WorldPosition.X - 6.4f);
+        }
+
+        var rack = Get<IESpearShelf>(area, "SpearRack");
+        var spear = Get<IOStoneSpear>(area, "Spear");
         Assert.Same(rack, spear.Parent);
         Assert.True(spear.Height > spear.Width, "upright in the rack");
 
-        Carry(spear, new Vector2(-6.6f, -2.6f));
+        Carry(spear, new Vector2(area.Node.WorldPosition.X + groundX, -2.6f));
         Assert.Null(spear.Parent);
         Assert.Equal(90, spear.Node.WorldRotation, 2);
         Assert.True(spear.Width > spear.Height, "lying flat");
@@ -96,9 +113,67 @@ public sealed class StoneAgeCampTests : TerminalSceneTest
         NoWarnings();
     }
 
-    private void ToShore()
+    [Fact]
+    public void A_character_left_at_the_camp_goes_on_in_the_palette_to_the_next_scene()
     {
-        host.ClickDoor(camp.Node, 90);
-        shown = shore;
+        var character = BringCharacter();
+        Assert.Same(camp, character.GetISystem());
+        ToShore();
+        Assert.Same(shore, Palette.GetISystem());
+
+        host.Click(host.World.FindNode("NextScene")!.GetComponent<UiRect>()!, 120);
+        int next = host.World.ActiveScene!.BuildIndex;
+        Assert.NotEqual(campScene, next);
+        Assert.InRange(next, Manager.gameScenes.X, Manager.gameScenes.Y);
+        Assert.Contains(character, Palette.list);
+        Assert.Contains(host.Sounds, s => s.Clip == "tune_stone_age");
+        NoWarnings();
     }
+
+    /// <summary>A small thing and a heavy one, let go by the finger low and high at every step across the area, come
+    /// to rest inside it, on the ground or on something that holds them.</summary>
+    [Theory]
+    [InlineData("StoneAgeCamp", "Apple2")]
+    [InlineData("StoneAgeCamp", "Boulder")]
+    [InlineData("StoneAgeShore", "Tomato")]
+    [InlineData("StoneAgeShore", "Boulder2")]
+    public void A_thing_let_go_anywhere_in_an_area_comes_to_rest_inside_it_on_the_ground_or_a_surface(string areaName, string name)
+    {
+        var area = Area(areaName);
+        if (area == shore)
+        {
+            ToShore();
+        }
+
+        var thing = Get<IObject>(area, name);
+        var grounds = new List<IEGround>();
+        area.Node.GetComponentsInChildren(grounds);
+        var box = area.AreaCollider.Bounds;
+        float x0 = area.Node.WorldPosition.X;
+        var wrong = new List<string>();
+        for (float x = -11.4f; x <= 11.4f; x += 1.9f)
+        {
+            foreach (float y in new[] { -0.6f, 2.4f })
+            {
+                var to = new Vector2(x0 + x, y);
+                View(x0 + Math.Clamp((thing.Position.X - x0 + x) / 2, -6.4f, 6.4f));
+                Carry(thing, to);
+                var rest = thing.Position;
+                host.Step(30);
+                bool onGround = grounds.Any(g => thing.Bottom >= g.Bottom - 0.02f && thing.Bottom <= g.Top + 0.02f
+                    && thing.Position.X >= g.Left && thing.Position.X <= g.Right);
+                if (rest != thing.Position || !(onGround || thing.Parent is not null)
+                    || thing.Left < box.Min.X || thing.Right > box.Max.X || thing.Bottom < box.Min.Y || thing.Top > box.Max.Y)
+                {
+                    wrong.Add($"let go at {x:F1}, {y:F1}: {name} at x {thing.Left:F2}..{thing.Right:F2}, y {thing.Bottom:F2}..{thing.Top:F2}, "
+                        + $"on {thing.Parent?.Node.Name ?? "nothing"}, {(rest == thing.Position ? "still" : "moving")}");
+                }
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join(Environment.NewLine, wrong));
+        NoWarnings();
+    }
+
+    private void ToShore() => host.ClickDoor(camp.Node, 90);
 }

@@ -22,13 +22,14 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     private static readonly string[] HintNames = ["PrevScene", "NxtScene"];
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(int buildIndex) =>
-        InEveryRoom(buildIndex, area =>
+    [InlineData("scenes/house_kitchen.json")]
+    [InlineData("scenes/house_living.json")]
+    [InlineData("scenes/house_bedroom.json")]
+    [InlineData("scenes/terminal.json")]
+    [InlineData("scenes/haunted_house.json")]
+    [InlineData("scenes/stone_age.json")]
+    public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(string scene) =>
+        InEveryRoom(scene, area =>
         {
             var covered = Covered(area, "left end");
             var strip = area.ScrollingListner;
@@ -39,13 +40,14 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
         });
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void No_hint_is_under_a_button_with_the_palette_open_or_closed(int buildIndex) =>
-        InEveryRoom(buildIndex, area =>
+    [InlineData("scenes/house_kitchen.json")]
+    [InlineData("scenes/house_living.json")]
+    [InlineData("scenes/house_bedroom.json")]
+    [InlineData("scenes/terminal.json")]
+    [InlineData("scenes/haunted_house.json")]
+    [InlineData("scenes/stone_age.json")]
+    public void No_hint_is_under_a_button_with_the_palette_open_or_closed(string scene) =>
+        InEveryRoom(scene, area =>
         {
             var covered = new List<string>();
             foreach (string state in new[] { "closed", "open" })
@@ -85,9 +87,9 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     }
 
     /// <summary>Loads the scene and shows each of its rooms in turn, settled; every line <paramref name="check"/> finds fails.</summary>
-    private void InEveryRoom(int buildIndex, Func<InteractiveSystem, List<string>> check)
+    private void InEveryRoom(string scene, Func<InteractiveSystem, List<string>> check)
     {
-        host.LoadScene(buildIndex);
+        host.LoadScene(scene);
         var covered = new List<string>();
         foreach (var area in SceneManager.Instance!.iSystems)
         {
