@@ -5,8 +5,8 @@ using Lumavale.Platform.Hosting;
 
 namespace Lumavale.Benchmarks.Scenes;
 
-/// <summary>A whole frame of each area of the stone-age camp, shown and settled (the bonfire's flames and the palette
-/// closed, nothing held).</summary>
+/// <summary>A whole frame of each of the stone-age camp's two areas, shown and settled, the bonfire burning (the
+/// palette closed, nothing held): each should stay within 100 µs and allocate nothing.</summary>
 [MemoryDiagnoser]
 public class StoneAgeSceneBenchmarks
 {
