@@ -58,9 +58,12 @@ public sealed class StoneAgeCampTests : TerminalSceneTest
         NoWarnings();
     }
 
+    /// <summary>Lying flat, a spear reaches out to one side of where it lies: let go at the shore's very end, it is
+    /// still all inside.</summary>
     [Theory]
     [InlineData("StoneAgeCamp", -6.6f)]
     [InlineData("StoneAgeShore", -6.0f)]
+    [InlineData("StoneAgeShore", -12.2f)]
     public void A_spear_taken_from_the_rack_lies_flat_on_the_ground_and_stands_upright_when_put_back(string areaName, float groundX)
     {
         var area = Area(areaName);
@@ -80,6 +83,8 @@ public sealed class StoneAgeCampTests : TerminalSceneTest
         Assert.Equal(90, spear.Node.WorldRotation, 2);
         Assert.True(spear.Width > spear.Height, "lying flat");
         Assert.InRange(spear.Bottom, -3.6f, -1.0f);
+        var box = area.AreaCollider.Bounds;
+        Assert.True(spear.Left >= box.Min.X && spear.Right <= box.Max.X, $"the spear lies at x {spear.Left:F2}..{spear.Right:F2}");
 
         Carry(spear, Middle(rack));
         Assert.Same(rack, spear.Parent);
