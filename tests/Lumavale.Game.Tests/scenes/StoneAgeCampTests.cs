@@ -180,5 +180,27 @@ public sealed class StoneAgeCampTests : TerminalSceneTest
         NoWarnings();
     }
 
+    [Fact]
+    public void A_thing_still_falling_when_the_child_goes_to_the_shore_lies_on_the_ground_when_the_camp_is_back()
+    {
+        var apple = Get<IObject>(camp, "Apple2");
+        var from = Middle(apple);
+        var high = new Vector2(-9.6f, 2.5f);
+        host.PressWorld(0, from);
+        host.Step();
+        host.DragFinger(from, high);
+        host.Step(30);
+        host.Release(0);
+        host.Step(3);
+        Assert.True(apple.Bottom > camp.mainGround!.Top, "the apple is still on its way down");
+
+        ToShore();
+        host.ClickDoor(shore.Node, 90);
+
+        Assert.Same(camp, Shown);
+        Assert.InRange(apple.Bottom, camp.mainGround.Bottom, camp.mainGround.Top + 0.01f);
+        NoWarnings();
+    }
+
     private void ToShore() => host.ClickDoor(camp.Node, 90);
 }
