@@ -16,7 +16,8 @@ public class SceneLoadBenchmarks
     private int buildIndex;
 
     [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/castle_kitchen.json",
-            "scenes/castle_bathroom.json", "scenes/dining_hall.json")]
+            "scenes/castle_bathroom.json", "scenes/stone_age.json",
+            "scenes/dining_hall.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]

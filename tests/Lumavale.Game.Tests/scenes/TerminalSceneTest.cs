@@ -117,4 +117,31 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
         StepUntil(() => knife.InteracteeCollider.Bounds.Intersects(food.InteracteeCollider.Bounds));
         host.Step(frames);
     }
+
+    /// <summary>Brings a character and holds the food to its mouth: it eats it, and the food is sent away.</summary>
+    private protected void ACharacterEats(IObject food)
+    {
+        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
+        int sounds = host.Sounds.Count;
+        Carry(food, mouth.MainCollider.Bounds.Center);
+        Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "eating");
+        Assert.True(food.Position.Y < -50, "the eaten food is away");
+    }
+
+    /// <summary>The first area holds 30 things or more; <paramref name="throughTheDoor"/> shows the second instead,
+    /// which settles with 30 or more too; its door brings the first back, and the scene's tune has played.</summary>
+    private protected void ThroughTheDoorAndBack(InteractiveSystem first, InteractiveSystem second, Action throughTheDoor, string tune)
+    {
+        Assert.False(second.Node.ActiveSelf);
+        Assert.True(ChildGestures.ThingsInside(first) >= 30, $"{first.Node.Name} has {ChildGestures.ThingsInside(first)} things");
+        throughTheDoor();
+        Assert.True(second.Node.ActiveSelf);
+        Assert.False(first.Node.ActiveSelf);
+        host.StepSeconds(3);
+        Assert.True(ChildGestures.ThingsInside(second) >= 30, $"{second.Node.Name} has {ChildGestures.ThingsInside(second)} things");
+        host.ClickDoor(second.Node, 90);
+        Assert.True(first.Node.ActiveSelf);
+        Assert.Contains(host.Sounds, s => s.Clip == tune);
+        NoWarnings();
+    }
 }

@@ -31,20 +31,8 @@ public sealed class TerminalTests : TerminalSceneTest
     private protected override InteractiveSystem Shown => shown;
 
     [Fact]
-    public void The_gate_door_leads_to_the_lounge_and_back_and_each_area_has_at_least_30_things()
-    {
-        Assert.False(gate.Node.ActiveSelf);
-        Assert.True(ChildGestures.ThingsInside(hall) >= 30, $"the hall has {ChildGestures.ThingsInside(hall)} things");
-        ToGate();
-        Assert.True(gate.Node.ActiveSelf);
-        Assert.False(hall.Node.ActiveSelf);
-        host.StepSeconds(3);
-        Assert.True(ChildGestures.ThingsInside(gate) >= 30, $"the lounge has {ChildGestures.ThingsInside(gate)} things");
-        host.ClickDoor(gate.Node, 90);
-        Assert.True(hall.Node.ActiveSelf);
-        Assert.Contains(host.Sounds, s => s.Clip == "tune_terminal");
-        NoWarnings();
-    }
+    public void The_gate_door_leads_to_the_lounge_and_back_and_each_area_has_at_least_30_things() =>
+        ThroughTheDoorAndBack(hall, gate, ToGate, "tune_terminal");
 
     [Fact]
     public void A_bag_on_the_belt_rides_through_the_scanner_off_its_end_and_lands()

@@ -29,6 +29,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData("scenes/haunted_house.json")]
     [InlineData("scenes/castle_kitchen.json")]
     [InlineData("scenes/castle_bathroom.json")]
+    [InlineData("scenes/stone_age.json")]
     [InlineData("scenes/dining_hall.json")]
     public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(string scene) =>
         InEveryRoom(scene, area =>
@@ -49,6 +50,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData("scenes/haunted_house.json")]
     [InlineData("scenes/castle_kitchen.json")]
     [InlineData("scenes/castle_bathroom.json")]
+    [InlineData("scenes/stone_age.json")]
     [InlineData("scenes/dining_hall.json")]
     public void No_hint_is_under_a_button_with_the_palette_open_or_closed(string scene) =>
         InEveryRoom(scene, area =>

@@ -43,7 +43,9 @@ public sealed class WideAreaDoorWearablesTests : SceneTest
         {
             var thing = worn[i];
             Assert.Null(thing.GetISystem());
-            Assert.Equal(before[i], (thing.Node.Parent, thing.Node.LocalPosition));
+            // Where it sits on the character, to a hair: one still easing onto its anchor as the door is pressed ends that ease.
+            Assert.Same(before[i].Parent, thing.Node.Parent);
+            Assert.True(Vector3.Distance(before[i].LocalPosition, thing.Node.LocalPosition) < 1e-3f, $"{thing.Node.Name} moved on its character");
         }
 
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);

@@ -67,14 +67,16 @@ public class IEMainGround : IEGround
         var p = interactee.Position;
         bool belowView = interactee.Bottom < bottomLimit;
         float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y : p.Y;
+        // Moved by how far its edge is out, not by half its width about its position: a spear lying flat reaches out
+        // to one side of where it lies only.
         float x = p.X;
         if (interactee.Left < leftLimit)
         {
-            x = leftLimit + (interactee.Width / 2);
+            x += leftLimit - interactee.Left;
         }
         else if (interactee.Right > rightLimit)
         {
-            x = rightLimit - (interactee.Width / 2);
+            x -= interactee.Right - rightLimit;
         }
 
         if (belowView || x != p.X)

@@ -70,6 +70,11 @@ public abstract class IObject : IEntity, IComparable<IObject>
     protected Sequence? moveCoroutine;
     protected IEntity? hoverInteractor;
 
+    // Where the move under way ends: one cut short by its area being switched off ends there when the area is back.
+    private Vector3 moveEnd;
+    private bool moveEndIsLocal;
+    private LerpFunction? moveEndLerp;
+
     private readonly Collider2D[] colliders = new Collider2D[50];
     private readonly IEntity?[] castedInteractors = new IEntity?[50];
     private Collider2D? touchCollider;
@@ -369,6 +374,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         StopSequence(moveCoroutine);
+        (moveEnd, moveEndIsLocal, moveEndLerp) = (newPos, isLocal, lerpFunction);
         moveCoroutine = StartSequence(MoveToCoroutine(newPos, lerpFunction, isLocal));
     }
 
@@ -381,7 +387,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (MathF.Abs(Position.Y - target.Y) > FallHeight)
         {
             StopSequence(moveCoroutine);
-            moveCoroutine = StartSequence(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
+            (moveEnd, moveEndIsLocal, moveEndLerp) = (new Vector3(target.X, target.Y, zOrder), false, null);
+            moveCoroutine = StartSequence(FallFromAbove(moveEnd));
         }
         else
         {
@@ -399,6 +406,29 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
         var area = iSystem.AreaCollider.Bounds;
         return Left < area.Min.X ? area.Min.X - Left : Right > area.Max.X ? area.Max.X - Right : 0;
+    }
+
+    /// <summary>Back after its area was switched off mid-move (the door button pressed while it fell): it ends the
+    /// move at once instead of hanging where the move stopped.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (moveCoroutine is not { IsRunning: false })
+        {
+            return;
+        }
+
+        moveCoroutine = null;
+        if (moveEndIsLocal)
+        {
+            LocalPosition = moveEnd;
+        }
+        else
+        {
+            Position = moveEnd;
+        }
+
+        moveEndLerp?.OnFinish?.Invoke(this);
     }
 
     protected override void Awake()

@@ -75,11 +75,7 @@ public sealed class CampPackTests : TerminalSceneTest
 
         var drumstick = Get<IOEatableAdvanced>(camp, "Drumstick");
         Assert.Equal("Spit", drumstick.Parent?.Node.Name);
-        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
-        int sounds = host.Sounds.Count;
-        Carry(drumstick, mouth.MainCollider.Bounds.Center);
-        Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "eating");
-        Assert.True(drumstick.Position.Y < -50, "the eaten roast is away");
+        ACharacterEats(drumstick);
         NoWarnings();
     }
 
