@@ -87,15 +87,17 @@ public sealed class AppScenesTests : SceneTest
         PressPlay();
         TapLevel("Kitchen");
 
+        // All the way round and one step back: every game scene once, in build order, then the first and the last.
+        int first = (int)Manager.gameScenes.X, last = (int)Manager.gameScenes.Y;
         var visited = new List<int>();
-        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
+        for (int i = first; i <= last + 1; i++)
         {
-            step();
+            (i <= last ? Manager.LoadNextScene : (Action)Manager.LoadPrevScene)();
             host.Step(Settle);
             visited.Add(Active);
         }
 
-        Assert.Equal([3, 4, 5, 6, 2, 6], visited);
+        Assert.Equal([.. Enumerable.Range(first + 1, last - first), first, last], visited);
         Assert.Equal([0, 1, 2], History);
         Back();
         Assert.Equal(1, Active);
@@ -109,20 +111,20 @@ public sealed class AppScenesTests : SceneTest
         Assert.All(pictures.Zip(pictures.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.Left, $"{pair.First.Node.Name} overlaps {pair.Second.Node.Name}"));
         Assert.True(pictures[^1].Right > ViewRight, "the last picture runs on past the right edge");
 
-        // Round the ring from the kitchen to the haunted house, then back: its picture, the last, is in view.
+        // Round the ring from the kitchen to the last game scene, then back: its picture, the last, is in view.
         TapLevel("Kitchen");
-        for (int i = 0; i < 4; i++)
+        int last = (int)Manager.gameScenes.Y;
+        while (Active != last)
         {
             Manager.LoadNextScene();
             host.Step(Settle);
         }
 
-        Assert.Equal(6, Active);
         Back();
         Assert.Equal(1, Active);
-        var haunted = Pictures()[^1];
-        Assert.InRange(haunted.Right, haunted.Left, ViewRight);
-        Assert.True(haunted.Left > ViewRight - LevelArea.CameraSize.X);
+        var lastPicture = Pictures()[^1];
+        Assert.InRange(lastPicture.Right, lastPicture.Left, ViewRight);
+        Assert.True(lastPicture.Left > ViewRight - LevelArea.CameraSize.X);
 
         TapLevel("Kitchen");
         Back();
