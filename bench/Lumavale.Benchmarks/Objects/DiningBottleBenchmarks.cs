@@ -10,9 +10,9 @@ using Lumavale.Platform.UI;
 
 namespace Lumavale.Benchmarks.Objects;
 
-/// <summary>The dining hall of the stone-age development room with the bottle in the finger, pouring into the glass on
-/// the table: a whole frame of the area while the stream runs (the look under the neck, the fill, the pouring sound,
-/// drawing).</summary>
+/// <summary>The dining hall of the stone-age development room, and the dining hall scene's dining room, with the bottle
+/// in the finger, pouring into the glass on the table: a whole frame of the area while the stream runs (the look under
+/// the neck, the fill, the pouring sound, drawing).</summary>
 [MemoryDiagnoser]
 public class DiningBottleBenchmarks
 {
@@ -21,17 +21,25 @@ public class DiningBottleBenchmarks
     private Vector2 finger;
     private int frame;
 
+    [Params("scenes/dev_stoneage.json", "scenes/dining_hall.json")]
+    public string Scene { get; set; } = "";
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(seed: 24, GameContent.Open());
-        host.LoadScene("scenes/dev_stoneage.json");
+        host.LoadScene(Scene);
         host.StepSeconds(2);
-        var door = host.World.FindNode("StoneAgeDevCamp")!.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
-        host.Press(-1, door.Min + (door.Size / 2));
-        host.Step();
-        host.Release(-1);
-        host.StepSeconds(2);
+
+        // The development room's hall is through its camp's door; the scene's dining room is shown first.
+        if (host.World.FindNode("StoneAgeDevCamp") is { } camp)
+        {
+            var door = camp.FindChild("DoorCanvas")!.FindChild("DoorButton")!.GetComponent<UiRect>()!.ScreenRect;
+            host.Press(-1, door.Min + (door.Size / 2));
+            host.Step();
+            host.Release(-1);
+            host.StepSeconds(2);
+        }
 
         var bottle = Find("Bottle").GetComponent<IORotateBottle>()!;
         var glass = Find("Glass").GetComponent<IOGlass>()!.MainCollider.Bounds;

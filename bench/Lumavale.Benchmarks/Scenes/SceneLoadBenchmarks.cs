@@ -5,24 +5,25 @@ using Lumavale.Platform.Hosting;
 
 namespace Lumavale.Benchmarks.Scenes;
 
-/// <summary>Loading a game scene warm, as the next button does once its files have been read: unload the scene
-/// shown, build every node of every area, bind and start them, and play the first frame. The terminal, the haunted
-/// house and the stone-age camp should stay within 250 ms.</summary>
+/// <summary>Loading a game scene warm, as the next button does once its files have been read: build every node of
+/// every area, bind and start them, and play the first frame. Every game scene
+/// should stay within 250 ms.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks
 {
     private HeadlessHost host = null!;
 
-    /// <summary>Loaded by its build index, as the game does, so each load first unloads the one before it (a load by
-    /// file would build another copy beside it, and every load would get slower).</summary>
     private int buildIndex;
 
-    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/stone_age.json")]
+    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json", "scenes/castle_kitchen.json",
+            "scenes/castle_bathroom.json", "scenes/dining_hall.json", "scenes/stone_age.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
     {
+        // By its build index, as the game loads it: the scene before is unloaded first. A scene loaded by its file
+        // comes beside the ones loaded already, so every load would also play all the earlier copies.
         var content = GameContent.Open();
         host = new HeadlessHost(seed: 4, content);
         buildIndex = new ContentSceneSource(content).BuildIndexOf(Scene);
@@ -33,6 +34,7 @@ public class SceneLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
+    // By its build index, so that it replaces the scene before it as a scene change does, rather than piling up beside it.
     [Benchmark]
     public void Load()
     {

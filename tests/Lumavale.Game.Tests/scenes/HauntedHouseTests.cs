@@ -4,6 +4,7 @@ using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
 using Larkspur.Gloomhall;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.UI;
@@ -19,7 +20,7 @@ namespace Lumavale.Game.Tests.Scenes;
 /// </summary>
 public sealed class HauntedHouseTests : TerminalSceneTest
 {
-    private const int HauntedHouse = 6;
+    private static readonly int HauntedHouse = new ContentSceneSource(GameContent.Open()).BuildIndexOf("scenes/haunted_house.json");
 
     private static readonly string[] Rooms = ["HauntedKitchen", "HauntedLaundry", "HauntedLiving", "HauntedBathroom", "HauntedGarden"];
 
@@ -74,7 +75,9 @@ public sealed class HauntedHouseTests : TerminalSceneTest
         }
 
         host.Click(host.World.FindNode("NextScene")!.GetComponent<UiRect>()!, 120);
-        Assert.Equal(2, host.World.ActiveScene!.BuildIndex);
+        int next = host.World.ActiveScene!.BuildIndex;
+        Assert.NotEqual(HauntedHouse, next);
+        Assert.InRange(next, Manager.gameScenes.X, Manager.gameScenes.Y);
         Assert.Contains(character!, Palette.list);
         Assert.Contains(host.Sounds, s => s.Clip == "tune_haunted");
         NoWarnings();

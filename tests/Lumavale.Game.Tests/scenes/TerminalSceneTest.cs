@@ -2,8 +2,10 @@ using System.Numerics;
 using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
+using Larkspur.Gloomhall;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
+using Rosewick.Object;
 
 namespace Lumavale.Game.Tests.Scenes;
 
@@ -25,15 +27,20 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
 
     private protected static Vector2 Middle(IEntity e) => new((e.Left + e.Right) / 2, (e.Bottom + e.Top) / 2);
 
+    /// <summary>Where the finger is that holds <paramref name="o"/>.</summary>
+    private protected static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
+
     private protected void NoWarnings() => Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
 
-    /// <summary>Takes the object by its middle, carries that point to <paramref name="to"/>, holds it there a while, lets go and waits.</summary>
-    private protected void Carry(IObject o, Vector2 to, int holdFrames = 30)
+    /// <summary>Takes the object by its middle (or at <paramref name="grip"/>), carries its middle to <paramref name="to"/>,
+    /// holds it there a while, lets go and waits.</summary>
+    private protected void Carry(IObject o, Vector2 to, int holdFrames = 30, Vector2? grip = null)
     {
-        var from = Middle(o);
+        var from = grip ?? Middle(o);
+        var offset = Middle(o) - from;
         host.PressWorld(0, from);
         host.Step();
-        host.DragFinger(from, to - new Vector2(0, Lift));
+        host.DragFinger(from, to - new Vector2(0, Lift) - offset);
         host.Step(holdFrames);
         host.Release(0);
         host.Step(90);
@@ -56,6 +63,22 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
         host.Step();
         host.Release(0);
         host.Step(60);
+    }
+
+    /// <summary>Takes the ladle (or keeps holding it), brings its bowl's under-side over <paramref name="target"/> and
+    /// holds it there for <paramref name="seconds"/> after it has arrived.</summary>
+    private protected void HoldSpoonOver(IOLadle ladle, Vector2 target, float seconds)
+    {
+        var finger = ladle.IsSelected ? FingerOf(ladle) : Middle(ladle);
+        if (!ladle.IsSelected)
+        {
+            host.PressWorld(0, finger);
+            host.Step(30);
+        }
+
+        var to = finger + (target - ladle.spoonCollider!.Bounds.Center);
+        host.DragFinger(finger, to);
+        host.StepSeconds(seconds);
     }
 
     /// <summary>Brings a character and holds the full glass to its mouth: it drinks it empty. Gives the character.</summary>
@@ -95,5 +118,30 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
         Assert.True(first.Node.ActiveSelf);
         Assert.Contains(host.Sounds, s => s.Clip == tune);
         NoWarnings();
+    }
+
+    /// <summary>Steps frames until <paramref name="arrived"/> holds, two seconds at most.</summary>
+    private protected void StepUntil(Func<bool> arrived)
+    {
+        for (int i = 0; i < 120 && !arrived(); i++)
+        {
+            host.Step();
+        }
+    }
+
+    /// <summary>Takes the castle knife (or keeps holding it) and holds its blade over <paramref name="food"/> for
+    /// <paramref name="frames"/> frames, still holding it.</summary>
+    private protected void HoldKnifeOver(IOKnife_Rosewick knife, IOFoodObject_Rosewick food, int frames)
+    {
+        var finger = knife.IsSelected ? FingerOf(knife) : Middle(knife);
+        if (!knife.IsSelected)
+        {
+            host.PressWorld(0, finger);
+            host.Step(20);
+        }
+
+        host.DragFinger(finger, finger + (Middle(food) - Middle(knife)));
+        StepUntil(() => knife.InteracteeCollider.Bounds.Intersects(food.InteracteeCollider.Bounds));
+        host.Step(frames);
     }
 }

@@ -27,6 +27,9 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData("scenes/house_bedroom.json")]
     [InlineData("scenes/terminal.json")]
     [InlineData("scenes/haunted_house.json")]
+    [InlineData("scenes/castle_kitchen.json")]
+    [InlineData("scenes/castle_bathroom.json")]
+    [InlineData("scenes/dining_hall.json")]
     [InlineData("scenes/stone_age.json")]
     public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(string scene) =>
         InEveryRoom(scene, area =>
@@ -45,6 +48,9 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData("scenes/house_bedroom.json")]
     [InlineData("scenes/terminal.json")]
     [InlineData("scenes/haunted_house.json")]
+    [InlineData("scenes/castle_kitchen.json")]
+    [InlineData("scenes/castle_bathroom.json")]
+    [InlineData("scenes/dining_hall.json")]
     [InlineData("scenes/stone_age.json")]
     public void No_hint_is_under_a_button_with_the_palette_open_or_closed(string scene) =>
         InEveryRoom(scene, area =>

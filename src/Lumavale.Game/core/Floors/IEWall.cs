@@ -49,9 +49,11 @@ public class IEWall : IEntity
             }
         }
 
+        // Kept in sight in front of what stands higher up (a teapot on a table) it would hang at that thing's foot, in
+        // mid-air: it stays down at the wall's foot, drawn in front.
         float foot = Node.WorldPosition.Z - depth;
         var (line, z) = iSystem?.mainGround?.InSight(interactee, Bottom, foot) ?? (Bottom, foot);
-        interactee.DropTo(line, z);
+        interactee.DropTo(MathF.Min(line, Bottom), z);
         return true;
     }
 

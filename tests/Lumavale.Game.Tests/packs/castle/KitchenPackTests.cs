@@ -377,22 +377,9 @@ public sealed class KitchenPackTests : TerminalSceneTest
         StepUntil(there);
     }
 
-    /// <summary>Takes the knife and holds its blade over <paramref name="food"/> for <paramref name="frames"/> frames,
-    /// still holding it.</summary>
-    private void HoldKnifeOver(IOFoodObject_Rosewick food, int frames)
-    {
-        var knife = Get<IOKnife_Rosewick>(kitchen, "Knife");
-        var finger = knife.IsSelected ? FingerOf(knife) : Middle(knife);
-        if (!knife.IsSelected)
-        {
-            host.PressWorld(0, finger);
-            host.Step(20);
-        }
-
-        host.DragFinger(finger, finger + (Middle(food) - Middle(knife)));
-        StepUntil(() => knife.InteracteeCollider.Bounds.Intersects(food.InteracteeCollider.Bounds));
-        host.Step(frames);
-    }
+    /// <summary>The room's knife, held over <paramref name="food"/>.</summary>
+    private void HoldKnifeOver(IOFoodObject_Rosewick food, int frames) =>
+        HoldKnifeOver(Get<IOKnife_Rosewick>(kitchen, "Knife"), food, frames);
 
     /// <summary>Carries the held knife to the floor at the room's left and lets it go there.</summary>
     private void PutKnifeAway(IOKnife_Rosewick knife)
@@ -423,15 +410,4 @@ public sealed class KitchenPackTests : TerminalSceneTest
         kitchen.Node.GetComponentsInChildren(foods);
         return [.. foods.Where(f => f.Node.Name == "EggBasket" && !f.IsDestroyed)];
     }
-
-    /// <summary>Steps frames until <paramref name="arrived"/> holds, two seconds at most.</summary>
-    private void StepUntil(Func<bool> arrived)
-    {
-        for (int i = 0; i < 120 && !arrived(); i++)
-        {
-            host.Step();
-        }
-    }
-
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
 }

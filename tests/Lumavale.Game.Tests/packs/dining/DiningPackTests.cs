@@ -14,7 +14,7 @@ namespace Lumavale.Game.Tests.Packs.Dining;
 /// The dining hall as a child plays it in the development room: the bottle that pours into a glass while it is held
 /// over one, the glass drunk, and the table edge that catches what is let go low in front of it.
 /// </summary>
-public sealed class DiningPackTests : TerminalSceneTest
+public sealed class DiningPackTests : DiningSceneTest
 {
     private readonly InteractiveSystem hall;
 
@@ -93,7 +93,7 @@ public sealed class DiningPackTests : TerminalSceneTest
         HoldNeckOver(glass, 0.5f);
         Assert.True(Stream.ActiveSelf);
 
-        var lid = bottle.Node.FindChild("LidCollider")!.GetComponent<BoxCollider2D>()!;
+        var lid = Lid(bottle);
         var finger = FingerOf(bottle);
         host.DragWorld(0, finger + new Vector2(0, 3));
         for (int i = 0; i < 60 && IOGlass.Overlapping(lid, glass.MainCollider); i++)
@@ -124,35 +124,8 @@ public sealed class DiningPackTests : TerminalSceneTest
         Assert.True(glass.Position.Z > front.Node.WorldPosition.Z, "on the top, behind the front");
     }
 
-    /// <summary>Takes the bottle and holds it so that the part under its neck lies over the glass's middle for
-    /// <paramref name="seconds"/>, counted from the first frame the stream reaches the glass.</summary>
     private void HoldNeckOver(IOGlass glass, float seconds) => HoldNeckOver(Bottle, glass, seconds);
 
-    private void HoldNeckOver(IORotateBottle bottle, IOGlass glass, float seconds)
-    {
-        var finger = Middle(bottle);
-        host.PressWorld(0, finger);
-        host.Step(30);
-        var lid = bottle.Node.FindChild("LidCollider")!.GetComponent<BoxCollider2D>()!;
-        var to = finger + (Middle(glass) + new Vector2(0, 0.3f) - lid.Bounds.Center);
-        host.DragWorld(0, to);
-        var stream = bottle.Node.FindChild("Stream")!;
-        for (int i = 0; i < 120 && !stream.ActiveSelf; i++)
-        {
-            host.Step();
-        }
-
-        host.StepSeconds(seconds);
-    }
-
     /// <summary>Carries the held bottle to the empty floor on the right of the tables and lets it go there.</summary>
-    private void LetGoAside(IObject o)
-    {
-        host.DragFinger(FingerOf(o), new Vector2(hall.Node.WorldPosition.X - 2.0f, -1.5f));
-        host.Step(20);
-        host.Release(0);
-        host.Step(90);
-    }
-
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
+    private void LetGoAside(IObject o) => LetGoAt(o, new Vector2(hall.Node.WorldPosition.X - 2.0f, -1.5f));
 }

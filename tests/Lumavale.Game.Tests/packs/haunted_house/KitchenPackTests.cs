@@ -73,7 +73,7 @@ public sealed class KitchenPackTests : TerminalSceneTest
     public void The_ladle_fills_from_the_pot_only_after_its_time_over_it(float seconds, bool fills)
     {
         var ladle = Ladle;
-        HoldSpoonOver(Middle(Pot), seconds);
+        HoldSpoonOver(Ladle, Middle(Pot), seconds);
         TakeAway(ladle);
         Assert.Equal(fills ? Pot.GetLiquidColor() : Color.Clear, ladle.filler!.Color);
         Assert.Equal(fills ? Pot.GetLiquidColor() : Color.Clear, ladle.liquidColor);
@@ -87,8 +87,8 @@ public sealed class KitchenPackTests : TerminalSceneTest
         var ladle = Ladle;
         var glass = Get<IOGlass>(kitchen, "GlassTall");
         var soup = Pot.GetLiquidColor();
-        HoldSpoonOver(Middle(Pot), 1.8f);
-        HoldSpoonOver(Middle(glass) + new Vector2(0, 0.3f), seconds);
+        HoldSpoonOver(Ladle, Middle(Pot), 1.8f);
+        HoldSpoonOver(Ladle, Middle(glass) + new Vector2(0, 0.3f), seconds);
         TakeAway(ladle);
 
         Assert.Equal(pours ? soup : Color.Clear, glass.filler!.Color);
@@ -101,7 +101,7 @@ public sealed class KitchenPackTests : TerminalSceneTest
     {
         var ladle = Ladle;
         var glass = Get<IOGlass>(kitchen, "GlassTall");
-        HoldSpoonOver(Middle(glass) + new Vector2(0, 0.3f), 2f);
+        HoldSpoonOver(Ladle, Middle(glass) + new Vector2(0, 0.3f), 2f);
         Assert.True(ladle.tilted);
         Assert.Equal(20, ladle.filler!.Node.LocalRotation, 2);
         Assert.Equal(Color.Clear, glass.filler!.Color);
@@ -115,7 +115,7 @@ public sealed class KitchenPackTests : TerminalSceneTest
     public void A_full_ladle_hung_back_on_the_stand_is_emptied()
     {
         var ladle = Ladle;
-        HoldSpoonOver(Middle(Pot), 1.8f);
+        HoldSpoonOver(Ladle, Middle(Pot), 1.8f);
         TakeAway(ladle);
         Assert.NotEqual(Color.Clear, ladle.liquidColor);
 
@@ -142,7 +142,7 @@ public sealed class KitchenPackTests : TerminalSceneTest
         Assert.NotEqual(before, pot.GetLiquidColor());
         Assert.Contains(host.Sounds, s => s.Clip == "pot_bubble");
 
-        HoldSpoonOver(Middle(pot), 1.8f);
+        HoldSpoonOver(Ladle, Middle(pot), 1.8f);
         Assert.Equal(pumpkin.eatableColor, Ladle.liquidColor);
     }
 
@@ -185,7 +185,7 @@ public sealed class KitchenPackTests : TerminalSceneTest
         var jug = Get<IORotatingFiller>(kitchen, "PotionJug");
         var glass = Get<IOGlass>(kitchen, "GlassTall");
         ladle.filler!.Color = jug.liquidColor;
-        HoldSpoonOver(Middle(glass) + new Vector2(0, 0.3f), 1.8f);
+        HoldSpoonOver(Ladle, Middle(glass) + new Vector2(0, 0.3f), 1.8f);
         TakeAway(ladle);
         Assert.Equal(jug.liquidColor, glass.filler!.Color);
         Assert.Equal(Color.Clear, ladle.filler.Color);
@@ -308,24 +308,6 @@ public sealed class KitchenPackTests : TerminalSceneTest
         return looks;
     }
 
-    /// <summary>Takes the ladle (or keeps holding it), brings its bowl's under-side over <paramref name="target"/> and
-    /// holds it there for <paramref name="seconds"/> after it has arrived.</summary>
-    private void HoldSpoonOver(Vector2 target, float seconds)
-    {
-        var ladle = Ladle;
-        Collider2D spoon = ladle.spoonCollider!;
-        var finger = ladle.IsSelected ? FingerOf(ladle) : Middle(ladle);
-        if (!ladle.IsSelected)
-        {
-            host.PressWorld(0, finger);
-            host.Step(30);
-        }
-
-        var to = finger + (target - spoon.Bounds.Center);
-        host.DragFinger(finger, to);
-        host.StepSeconds(seconds);
-    }
-
     /// <summary>Carries the held object up to the empty left of the room and lets it go there.</summary>
     private void TakeAway(IObject o)
     {
@@ -335,7 +317,4 @@ public sealed class KitchenPackTests : TerminalSceneTest
         host.Release(0);
         host.Step(90);
     }
-
-    /// <summary>Where the finger holding <paramref name="o"/> is.</summary>
-    private static Vector2 FingerOf(IObject o) => new Vector2(o.Position.X, o.Position.Y) - o.HoldOffset;
 }
