@@ -341,6 +341,28 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.True(banana.Position.Z < bin.Position.Z, "the banana is drawn in front of the bin");
     }
 
+    [Fact]
+    public void A_plate_let_go_below_the_view_comes_up_into_it_though_the_child_goes_straight_out_of_the_room()
+    {
+        // Pressed near its top and pulled to the screen's bottom edge before it lifts, the plate hangs below the view.
+        var plate = Get<IOPlateSimple>("Plate");
+        var grip = new Vector2(plate.Position.X, plate.Top - 0.1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.Drag(0, host.ToScreen(grip) with { Y = 0 });
+        host.Step(10);
+
+        float viewBottom = Kitchen.Camera.Node.WorldPosition.Y - Kitchen.Camera.OrthographicSize;
+        Assert.True(plate.Bottom < viewBottom - 0.1f, $"the plate's bottom is at {plate.Bottom}");
+        host.Release(0);
+        host.Step();
+
+        host.ClickDoor(Kitchen.Node, 30);
+        host.ClickDoor(Area("Dining").Node, 60);
+        Assert.True(Kitchen.Node.ActiveSelf);
+        Assert.InRange(plate.Bottom, viewBottom - 1e-3f, viewBottom + 0.05f);
+    }
+
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and
     /// down to the floor near <paramref name="to"/> (its feet), lets go and closes the palette again.</summary>
     private Node PullCharacterOut(Vector2 to)

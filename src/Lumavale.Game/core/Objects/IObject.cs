@@ -77,6 +77,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
     private Collider2D? interacteeCollider;
     private Sequence? elevateCoroutine;
 
+    /// <summary>The steps of the move <see cref="moveCoroutine"/> runs: a room switched off stops it halfway, and it
+    /// goes on from there when the room is shown again.</summary>
+    private IEnumerator? moving;
+
     public bool IsStatic => isStatic;
 
     public bool IsSelected => draggingPointerId != NoPointer;
@@ -203,6 +207,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
         StopSequence(moveCoroutine);
         moveCoroutine = null;
+        moving = null;
         StopSequence(elevateCoroutine);
         elevateCoroutine = StartSequence(Elevate());
         PlayPickSound();
@@ -369,7 +374,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         StopSequence(moveCoroutine);
-        moveCoroutine = StartSequence(MoveToCoroutine(newPos, lerpFunction, isLocal));
+        moveCoroutine = StartMove(MoveToCoroutine(newPos, lerpFunction, isLocal));
     }
 
     /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>,
@@ -381,7 +386,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (MathF.Abs(Position.Y - target.Y) > FallHeight)
         {
             StopSequence(moveCoroutine);
-            moveCoroutine = StartSequence(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
+            moveCoroutine = StartMove(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
         }
         else
         {
@@ -408,6 +413,17 @@ public abstract class IObject : IEntity, IComparable<IObject>
         touchMargin = IsTakeable && PlaySettings.Of(World).LargerTouchShapes ? LargerTouchMargin : 0;
         GrowTouchShape();
         StartPosition = Position;
+    }
+
+    /// <summary>A move the room cut short by being switched off (a fall, a landing, a slide onto a shelf) goes on
+    /// where it stopped: left halfway, a thing would hang below the view or above its floor for good.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (moving is not null && moveCoroutine is { IsRunning: false })
+        {
+            moveCoroutine = StartSequence(moving);
+        }
     }
 
     protected void PlaySound(string key) => iSystem?.Audio.PlayOneShot(key);
@@ -515,6 +531,12 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
+    private Sequence StartMove(IEnumerator move)
+    {
+        moving = move;
+        return StartSequence(move);
+    }
+
     private IEnumerator MoveToCoroutine(Vector3 newPos, LerpFunction? lerpFunction, bool isLocal)
     {
         var current = isLocal ? LocalPosition : Position;
@@ -542,8 +564,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
             }
             else if (a >= 1)
             {
-                lerpFunction?.OnFinish?.Invoke(this);
                 moveCoroutine = null;
+                moving = null;
+                lerpFunction?.OnFinish?.Invoke(this);
                 yield break;
             }
 
@@ -563,6 +586,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
             if (v >= 1)
             {
                 moveCoroutine = null;
+                moving = null;
                 yield break;
             }
 
