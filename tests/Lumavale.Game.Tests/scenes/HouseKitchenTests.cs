@@ -275,6 +275,25 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.Equal(bin.Top, lid.Bottom, 1);
     }
 
+    [Fact]
+    public void The_pot_thrown_into_the_open_bin_is_back_home_though_the_child_leaves_the_room_before_it_comes_back()
+    {
+        var bin = Get<IODustbin>("Dustbin");
+        var pot = Get<IOSimple>("Pot");
+        var home = pot.Position;
+        Kitchen.ScrollingListner.StartPanning(bin.Position.X, bin.Position.X);
+        host.Step(90);
+        host.Tap(new Vector2(bin.Position.X, bin.Position.Y + 0.5f), 30);
+        Carry(pot, new Vector2(bin.Position.X, bin.Top - 0.2f));
+        Assert.True(pot.Position.Y < -50, "the pot did not go into the open bin");
+
+        host.ClickDoor(Kitchen.Node, 30);
+        host.StepSeconds(6);
+        host.ClickDoor(Area("Dining").Node, 60);
+        Assert.Equal(home.X, pot.Position.X, 2);
+        Assert.Equal(home.Y, pot.Position.Y, 2);
+    }
+
     private static IEnumerable<IOEatableAdvanced> HotDogs(InteractiveSystem area)
     {
         var food = new List<IOEatableAdvanced>();
