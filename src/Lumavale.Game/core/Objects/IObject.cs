@@ -99,6 +99,12 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Where the held object is kept from the point that holds it (its lift included).</summary>
     public Vector2 HoldOffset => offset;
 
+    /// <summary>How tall it stands with what it carries up high: a character's hat, a plate's food.</summary>
+    public float StandingHeight => HighestTop(Node, Top) - Bottom;
+
+    /// <summary>Resting with its bottom at <paramref name="bottom"/>, it or what it carries up high would stand out of its area's top.</summary>
+    public bool StandsOutOfArea(float bottom) => iSystem is not null && bottom + StandingHeight > iSystem.AreaCollider.Bounds.Max.Y;
+
     /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
     [RuntimeState]
     public Vector3 Position
@@ -529,6 +535,21 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
             yield return null;
         }
+    }
+
+    private static float HighestTop(Node node, float top)
+    {
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf)
+            {
+                top = HighestTop(child, child.GetComponent<IObject>() is { } carried ? MathF.Max(top, carried.Top) : top);
+            }
+        }
+
+        return top;
     }
 
     private Sequence StartMove(IEnumerator move)
