@@ -296,6 +296,24 @@ public sealed class HouseLivingTests() : SceneTest(11)
         }
     }
 
+    [Fact]
+    public void A_block_let_go_over_the_tv_comes_down_onto_its_cabinet_in_front_of_it_in_sight()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var tv = Get<IObject>("TV");
+        ScrollTo(tv.Position.X);
+        var block = Get<IOSimple>("BlockOnWallShelf");
+
+        Carry(block, new Vector2(tv.Position.X - 0.4f, tv.Top + 1.2f));
+
+        Assert.Equal("TvCabinetTop", block.Parent?.Node.Name);
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(block);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the block, at z {block.Position.Z:F2}, is hidden behind {sight.Coverer}");
+    }
+
     [Theory]
     [InlineData("BasinTap")]
     [InlineData("Toilet")]
