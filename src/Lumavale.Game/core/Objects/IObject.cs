@@ -99,8 +99,11 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Where the held object is kept from the point that holds it (its lift included).</summary>
     public Vector2 HoldOffset => offset;
 
-    /// <summary>How tall it stands with what it carries up high: a character's hat, a plate's food.</summary>
-    public float StandingHeight => HighestTop(Node, Top) - Bottom;
+    /// <summary>The box round it and what it carries: a character's hat and what its hands hold, a plate's food.</summary>
+    public Bounds2D Reach => WithCarried(Node, MainCollider.Bounds);
+
+    /// <summary>How tall it stands with what it carries up high.</summary>
+    public float StandingHeight => Reach.Max.Y - Bottom;
 
     /// <summary>Resting with its bottom at <paramref name="bottom"/>, it or what it carries up high would stand out of its area's top.</summary>
     public bool StandsOutOfArea(float bottom) => iSystem is not null && bottom + StandingHeight > iSystem.AreaCollider.Bounds.Max.Y;
@@ -400,7 +403,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
-    /// <summary>How far the object must move in x to lie within its area's ends; 0 when it does.</summary>
+    /// <summary>How far the object must move in x to lie within its area's ends, with what it carries (a character's
+    /// hand may hold a thing out past them); 0 when it does.</summary>
     public float ShiftInsideEnds()
     {
         if (iSystem is null)
@@ -409,7 +413,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         var area = iSystem.AreaCollider.Bounds;
-        return Left < area.Min.X ? area.Min.X - Left : Right > area.Max.X ? area.Max.X - Right : 0;
+        var reach = Reach;
+        return reach.Min.X < area.Min.X ? area.Min.X - reach.Min.X : reach.Max.X > area.Max.X ? area.Max.X - reach.Max.X : 0;
     }
 
     protected override void Awake()
@@ -537,7 +542,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
-    private static float HighestTop(Node node, float top)
+    private static Bounds2D WithCarried(Node node, Bounds2D reach)
     {
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -545,11 +550,11 @@ public abstract class IObject : IEntity, IComparable<IObject>
             var child = children[i];
             if (child.ActiveSelf)
             {
-                top = HighestTop(child, child.GetComponent<IObject>() is { } carried ? MathF.Max(top, carried.Top) : top);
+                reach = WithCarried(child, child.GetComponent<IObject>() is { } carried ? reach.Encapsulate(carried.MainCollider.Bounds) : reach);
             }
         }
 
-        return top;
+        return reach;
     }
 
     private Sequence StartMove(IEnumerator move)
