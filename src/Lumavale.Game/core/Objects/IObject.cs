@@ -238,12 +238,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
         return this;
     }
 
-    /// <summary>The strip scrolled under the held object: pull it part of the way back under the finger.</summary>
+    /// <summary>The strip scrolled under the held object: pull it part of the way back under the finger, along the
+    /// axes it follows (a trolley or a boat rolls along the floor, never up into the air).</summary>
     public virtual void AutoScrolled()
     {
         var p = Position;
-        var target = new Vector3(touchPoint + offset, p.Z);
-        Position = Vector3.Lerp(p, target, 0.3f);
+        var pulled = Vector2.Lerp(new Vector2(p.X, p.Y), touchPoint + offset, 0.3f);
+        Position = new Vector3(speedMultiplier.X == 0 ? p.X : pulled.X, speedMultiplier.Y == 0 ? p.Y : pulled.Y, p.Z);
     }
 
     public virtual IObject? OnPointerUp(Vector2 worldPoint, int pointerId)
