@@ -412,6 +412,37 @@ public sealed class HouseLivingTests() : SceneTest(11)
     }
 
     [Fact]
+    public void A_ball_let_go_over_a_character_sitting_on_the_sofa_lands_at_its_feet_in_front_of_the_sofa_in_sight()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var seat = Get<IOChair>("SofaLeft");
+        ScrollTo(seat.Position.X);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - seat.Position.X)).First();
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, new Vector2(seat.Position.X, seat.Position.Y + 2f));
+        host.Step(30);
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        Assert.Same(character, seat.child);
+
+        var ball = Get<IOSimple>("Ball");
+        // Let go over the character's side, clear of its hands: the character says where it lands.
+        Carry(ball, new Vector2(character.Left + 0.3f, character.Bottom + 1.7f));
+        host.StepSeconds(1);
+
+        Assert.True(ball.Parent is null, $"the ball was taken by {ball.Parent?.Node.Name}");
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(ball);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the ball, at y {ball.Bottom:F2}, z {ball.Position.Z:F2}, is hidden behind {sight.Coverer}");
+    }
+
+    [Fact]
     public void A_towel_let_go_in_the_bathtub_floats_on_its_water_above_the_rim_where_a_finger_takes_it_again()
     {
         host.LoadScene(ScenePath);
