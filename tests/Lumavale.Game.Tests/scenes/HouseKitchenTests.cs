@@ -164,6 +164,12 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.StartsWith("BreadLoaf", loaf.Node.Name);
         host.Step(10);
         Assert.True(dough.Position.Y < -50, "the dough is used up");
+
+        // The door lies open below the plate: only its painted flap, not its whole picture, is drawn over the oven.
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(oven.getPlate()!);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the plate in the oven is hidden behind {sight.Coverer}");
     }
 
     [Fact]
