@@ -164,6 +164,12 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.StartsWith("BreadLoaf", loaf.Node.Name);
         host.Step(10);
         Assert.True(dough.Position.Y < -50, "the dough is used up");
+
+        // The door lies open below the plate: only its painted flap, not its whole picture, is drawn over the oven.
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(oven.getPlate()!);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the plate in the oven is hidden behind {sight.Coverer}");
     }
 
     [Fact]
@@ -275,6 +281,25 @@ public sealed class HouseKitchenTests : SceneTest
         Assert.Equal(bin.Top, lid.Bottom, 1);
     }
 
+    [Fact]
+    public void The_pot_thrown_into_the_open_bin_is_back_home_though_the_child_leaves_the_room_before_it_comes_back()
+    {
+        var bin = Get<IODustbin>("Dustbin");
+        var pot = Get<IOSimple>("Pot");
+        var home = pot.Position;
+        Kitchen.ScrollingListner.StartPanning(bin.Position.X, bin.Position.X);
+        host.Step(90);
+        host.Tap(new Vector2(bin.Position.X, bin.Position.Y + 0.5f), 30);
+        Carry(pot, new Vector2(bin.Position.X, bin.Top - 0.2f));
+        Assert.True(pot.Position.Y < -50, "the pot did not go into the open bin");
+
+        host.ClickDoor(Kitchen.Node, 30);
+        host.StepSeconds(6);
+        host.ClickDoor(Area("Dining").Node, 60);
+        Assert.Equal(home.X, pot.Position.X, 2);
+        Assert.Equal(home.Y, pot.Position.Y, 2);
+    }
+
     private static IEnumerable<IOEatableAdvanced> HotDogs(InteractiveSystem area)
     {
         var food = new List<IOEatableAdvanced>();
@@ -339,6 +364,28 @@ public sealed class HouseKitchenTests : SceneTest
         float? hidden = sight.HiddenShare(banana);
         Assert.True(hidden is < 0.25f, $"{hidden:P0} of the banana, at y {banana.Bottom:F2}, z {banana.Position.Z:F2}, is hidden");
         Assert.True(banana.Position.Z < bin.Position.Z, "the banana is drawn in front of the bin");
+    }
+
+    [Fact]
+    public void A_plate_let_go_below_the_view_comes_up_into_it_though_the_child_goes_straight_out_of_the_room()
+    {
+        // Pressed near its top and pulled to the screen's bottom edge before it lifts, the plate hangs below the view.
+        var plate = Get<IOPlateSimple>("Plate");
+        var grip = new Vector2(plate.Position.X, plate.Top - 0.1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.Drag(0, host.ToScreen(grip) with { Y = 0 });
+        host.Step(10);
+
+        float viewBottom = Kitchen.Camera.Node.WorldPosition.Y - Kitchen.Camera.OrthographicSize;
+        Assert.True(plate.Bottom < viewBottom - 0.1f, $"the plate's bottom is at {plate.Bottom}");
+        host.Release(0);
+        host.Step();
+
+        host.ClickDoor(Kitchen.Node, 30);
+        host.ClickDoor(Area("Dining").Node, 60);
+        Assert.True(Kitchen.Node.ActiveSelf);
+        Assert.InRange(plate.Bottom, viewBottom - 1e-3f, viewBottom + 0.05f);
     }
 
     /// <summary>Opens the palette with its toggle, drags the character nearest the view's middle up out of it and

@@ -296,6 +296,24 @@ public sealed class HouseLivingTests() : SceneTest(11)
         }
     }
 
+    [Fact]
+    public void A_block_let_go_over_the_tv_comes_down_onto_its_cabinet_in_front_of_it_in_sight()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var tv = Get<IObject>("TV");
+        ScrollTo(tv.Position.X);
+        var block = Get<IOSimple>("BlockOnWallShelf");
+
+        Carry(block, new Vector2(tv.Position.X - 0.4f, tv.Top + 1.2f));
+
+        Assert.Equal("TvCabinetTop", block.Parent?.Node.Name);
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(block);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the block, at z {block.Position.Z:F2}, is hidden behind {sight.Coverer}");
+    }
+
     [Theory]
     [InlineData("BasinTap")]
     [InlineData("Toilet")]
@@ -391,6 +409,37 @@ public sealed class HouseLivingTests() : SceneTest(11)
         host.PressWorld(0, new Vector2(ball.Position.X, (ball.Bottom + ball.Top) / 2));
         host.Step(2);
         Assert.True(ball.IsSelected);
+    }
+
+    [Fact]
+    public void A_ball_let_go_over_a_character_sitting_on_the_sofa_lands_at_its_feet_in_front_of_the_sofa_in_sight()
+    {
+        host.LoadScene(ScenePath);
+        host.StepSeconds(3);
+        var seat = Get<IOChair>("SofaLeft");
+        ScrollTo(seat.Position.X);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        var character = (CharacterBehaviour)Palette.list.OrderBy(c => MathF.Abs(c.Position.X - seat.Position.X)).First();
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, new Vector2(seat.Position.X, seat.Position.Y + 2f));
+        host.Step(30);
+        host.Release(0);
+        host.Step(Settle);
+        host.Click(Get<UiRect>("Toggle"), 60);
+        Assert.Same(character, seat.child);
+
+        var ball = Get<IOSimple>("Ball");
+        // Let go over the character's side, clear of its hands: the character says where it lands.
+        Carry(ball, new Vector2(character.Left + 0.3f, character.Bottom + 1.7f));
+        host.StepSeconds(1);
+
+        Assert.True(ball.Parent is null, $"the ball was taken by {ball.Parent?.Node.Name}");
+        var sight = new Sight();
+        sight.Read(host.DrawList);
+        float? hidden = sight.HiddenShare(ball);
+        Assert.True(hidden is < 0.25f, $"{hidden:P0} of the ball, at y {ball.Bottom:F2}, z {ball.Position.Z:F2}, is hidden behind {sight.Coverer}");
     }
 
     [Fact]

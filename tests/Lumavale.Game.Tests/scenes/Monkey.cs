@@ -11,9 +11,10 @@ namespace Lumavale.Game.Tests.Scenes;
 /// A restless child at the screen: up to three fingers that press, hold, wander and lift, quick taps anywhere, and
 /// now and then a change of scene the way the app offers one (next or previous in a game scene, the back key, play
 /// on the home screen, a level picture on the level selection). Its choices come from its own seeded random, so a
-/// run is repeatable; each call to <see cref="Act"/> queues what happens in the next frame.
+/// run is repeatable; each call to <see cref="Act"/> queues what happens in the next frame. One that
+/// <paramref name="staysInScene"/> only ever changes rooms through what the scene itself offers.
 /// </summary>
-internal sealed class Monkey(HeadlessHost host, int seed, int firstGame, int lastGame)
+internal sealed class Monkey(HeadlessHost host, int seed, int firstGame, int lastGame, bool staysInScene = false)
 {
     private const int Fingers = 3;
 
@@ -50,7 +51,7 @@ internal sealed class Monkey(HeadlessHost host, int seed, int firstGame, int las
         }
 
         Lift(fingers[Fingers]);
-        if (random.NextDouble() < SceneChangeChance)
+        if (random.NextDouble() < SceneChangeChance && !staysInScene)
         {
             ChangeScene();
         }

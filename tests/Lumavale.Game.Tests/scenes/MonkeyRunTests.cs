@@ -16,7 +16,7 @@ namespace Lumavale.Game.Tests.Scenes;
 /// restless child (<see cref="Monkey"/>). After every frame: nothing threw or logged an error, every one of the
 /// eight characters is either in the palette or in the scene (never both, never lost), nothing of the area
 /// shown has stayed outside its box, and nothing of it has stayed hidden at rest (fully covered by something drawn
-/// in front of it, or where the view can never reach).
+/// in front of it that a child cannot carry away, or where the view can never reach).
 /// </summary>
 public sealed class MonkeyRunTests : SceneTest
 {
@@ -62,35 +62,13 @@ public sealed class MonkeyRunTests : SceneTest
     [Fact]
     public void A_long_random_run_through_the_build_loses_no_character_and_lets_nothing_leave_its_area_or_stay_hidden()
     {
-        host.LoadScene(GameManager.HomeSceneIndex);
-        host.Step();
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The home scene has no game manager");
-        var palette = IEPalette.Instance ?? throw new InvalidOperationException("The home scene has no palette");
-        cast = [.. palette.prefabs.Select(p => Path.GetFileNameWithoutExtension(p.Path)).Order(StringComparer.Ordinal)];
-        Assert.Equal(8, cast.Length);
-
+        var (manager, palette) = StartAtHome();
         var monkey = new Monkey(host, Seed, (int)manager.gameScenes.X, (int)manager.gameScenes.Y);
         var tally = new Tally(Active, cast.Length);
         var clock = Stopwatch.StartNew();
         for (int frame = 1; frame <= Frames; frame++)
         {
-            string? problem;
-            try
-            {
-                monkey.Act();
-                host.Step();
-                problem = errors.First ?? Problem(frame);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                problem = e.ToString();
-            }
-
-            if (problem is not null)
-            {
-                Assert.Fail($"Seed {Seed}, frame {frame}, scene {Active} (last scene action: {monkey.LastSceneAction}): {problem}");
-            }
-
+            PlayFrame(monkey, frame);
             tally.Count(Active, ShownArea(), palette);
         }
 
@@ -99,6 +77,69 @@ public sealed class MonkeyRunTests : SceneTest
         Assert.Contains(tally.Scenes, i => i >= manager.gameScenes.X && i <= manager.gameScenes.Y);
         output.WriteLine($"Monkey, seed {Seed}: {Frames} frames in {clock.Elapsed.TotalSeconds:F1} s; {tally} " +
                          $"({monkey.SceneChanges} scene changes asked for by the back key or the game manager, the rest by buttons)");
+    }
+
+    /// <summary>Each game scene of the ring in turn, played as long as the whole run: whenever a button takes the
+    /// child elsewhere, the scene is asked for again, and only frames in it count.</summary>
+    [Fact]
+    public void Every_game_scene_played_long_by_itself_loses_no_character_and_lets_nothing_leave_its_area_or_stay_hidden()
+    {
+        var (manager, palette) = StartAtHome();
+        int first = (int)manager.gameScenes.X, last = (int)manager.gameScenes.Y;
+        var monkey = new Monkey(host, Seed, first, last, staysInScene: true);
+        int frame = 0;
+        for (int scene = first; scene <= last; scene++)
+        {
+            var tally = new Tally(Active, cast.Length);
+            var clock = Stopwatch.StartNew();
+            for (int played = 0; played < Frames;)
+            {
+                Assert.True(frame < (scene - first + 1) * 3 * Frames, $"Seed {Seed}: scene {scene} could not be kept on show");
+                if (Active != scene)
+                {
+                    manager.LoadScene(scene);
+                }
+
+                PlayFrame(monkey, ++frame);
+                tally.Count(Active, ShownArea(), palette);
+                played += Active == scene ? 1 : 0;
+            }
+
+            output.WriteLine($"Scene {scene}, seed {Seed}: {Frames} frames in {clock.Elapsed.TotalSeconds:F1} s; {tally}");
+        }
+    }
+
+    /// <summary>The home screen with its game manager and palette; the cast is read from the palette.</summary>
+    private (GameManager Manager, IEPalette Palette) StartAtHome()
+    {
+        host.LoadScene(GameManager.HomeSceneIndex);
+        host.Step();
+        var manager = GameManager.Instance ?? throw new InvalidOperationException("The home scene has no game manager");
+        var palette = IEPalette.Instance ?? throw new InvalidOperationException("The home scene has no palette");
+        cast = [.. palette.prefabs.Select(p => Path.GetFileNameWithoutExtension(p.Path)).Order(StringComparer.Ordinal)];
+        Assert.Equal(8, cast.Length);
+        return (manager, palette);
+    }
+
+    /// <summary>One frame of the monkey's play, failing the test on whatever went wrong in it.</summary>
+    private void PlayFrame(Monkey monkey, int frame)
+    {
+        string? problem;
+        try
+        {
+            monkey.Act();
+            host.Step();
+            problem = errors.First ?? Problem(frame);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = e.ToString();
+        }
+
+        if (problem is not null)
+        {
+            Assert.Fail($"Seed {Seed}, frame {frame}, scene {Active} (last scene action: {monkey.LastSceneAction}): {problem}");
+        }
     }
 
     /// <summary>What is wrong after this frame, or null.</summary>
@@ -172,6 +213,7 @@ public sealed class MonkeyRunTests : SceneTest
         sight.Read(host.DrawList);
         objects.Clear();
         area.Node.GetComponentsInChildren(objects);
+        sight.ReadMovable(objects);
         foreach (var o in objects)
         {
             if (o is IOScrollingObject or IEPalette || o.Node.IsDescendantOf(palette.Node))
@@ -182,8 +224,10 @@ public sealed class MonkeyRunTests : SceneTest
             bool held = Held(o);
             bool inside = o.Left >= box.Min.X - Slack && o.Right <= box.Max.X + Slack
                 && o.Bottom >= box.Min.Y - Slack && o.Top <= box.Max.Y + Slack;
+            bool seen = held || !AtRest(o) || !Hidden(o, area);
+            string? why = seen ? null : Sight.OutOfView(o, area) ? "where the view never goes" : $"behind {sight.Coverer}";
             var problem = Lasting(outsideSince, o, inside || held, frame, SettleFrames, "stayed outside", area)
-                ?? Lasting(hiddenSince, o, held || !AtRest(o) || !Hidden(o, area), frame, HiddenFrames, "rested hidden", area);
+                ?? Lasting(hiddenSince, o, seen, frame, HiddenFrames, "rested hidden", area, why);
             if (problem is not null)
             {
                 return problem;
@@ -194,7 +238,8 @@ public sealed class MonkeyRunTests : SceneTest
     }
 
     /// <summary>Counts how long <paramref name="o"/> has been wrong; the report once that is longer than <paramref name="limit"/> frames.</summary>
-    private static string? Lasting(Dictionary<IObject, int> since, IObject o, bool fine, int frame, int limit, string what, InteractiveSystem area)
+    private static string? Lasting(Dictionary<IObject, int> since, IObject o, bool fine, int frame, int limit, string what,
+                                   InteractiveSystem area, string? why = null)
     {
         if (fine)
         {
@@ -211,7 +256,8 @@ public sealed class MonkeyRunTests : SceneTest
         var box = area.AreaCollider.Bounds;
         return $"'{o.Node.Name}' ({o.GetType().Name}) has {what} in area '{area.Node.Name}' " +
                $"(x {box.Min.X:F2}..{box.Max.X:F2}, y {box.Min.Y:F2}..{box.Max.Y:F2}) since frame {start}: " +
-               $"x {o.Left:F2}..{o.Right:F2}, y {o.Bottom:F2}..{o.Top:F2}, z {o.Position.Z:F2}, on {o.Parent?.Node.Name ?? "nothing"}";
+               $"x {o.Left:F2}..{o.Right:F2}, y {o.Bottom:F2}..{o.Top:F2}, z {o.Position.Z:F2}, on {o.Parent?.Node.Name ?? "nothing"}" +
+               (why is null ? "" : $", {why}");
     }
 
     /// <summary>Where it was the frame before.</summary>

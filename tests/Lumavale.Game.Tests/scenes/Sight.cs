@@ -21,6 +21,7 @@ internal sealed class Sight
 
     private readonly Dictionary<int, int> places = [];
     private readonly HashSet<int> own = [];
+    private readonly HashSet<int> movable = [];
     private readonly List<SpriteRenderer> parts = [];
     private DrawList frame = new();
 
@@ -36,10 +37,35 @@ internal sealed class Sight
         }
     }
 
+    /// <summary>The pictures of <paramref name="things"/> a child can pick up and carry away: what one of them covers
+    /// is found again by moving it, so it does not count as hidden.</summary>
+    public void ReadMovable(List<IObject> things)
+    {
+        movable.Clear();
+        foreach (var thing in things)
+        {
+            if (!thing.IsStatic)
+            {
+                parts.Clear();
+                thing.Node.GetComponentsInChildren(parts);
+                foreach (var part in parts)
+                {
+                    movable.Add(part.InstanceId);
+                }
+            }
+        }
+
+        parts.Clear();
+    }
+
+    /// <summary>The picture that covers most of the thing last asked about, for a failure's report.</summary>
+    public Sprite? Coverer { get; private set; }
+
     /// <summary>The largest share of <paramref name="thing"/>'s own picture that a single drawing of something else
     /// in front of it covers: 0 in plain sight, 1 hidden. Null when the frame does not show its picture at all.</summary>
     public float? HiddenShare(IObject thing)
     {
+        Coverer = null;
         if (thing.GetComponent<SpriteRenderer>() is not { } picture || !places.TryGetValue(picture.InstanceId, out int at))
         {
             return null;
@@ -60,9 +86,14 @@ internal sealed class Sight
         for (int i = at + 1; i < commands.Length && size > 0; i++)
         {
             var c = commands[i];
-            if (c.Kind == DrawKind.Sprite && c.Color.A > 0 && c.Z > InterfaceDepth && !own.Contains(c.InstanceId))
+            if (c.Kind == DrawKind.Sprite && c.Color.A > 0 && c.Z > InterfaceDepth && !own.Contains(c.InstanceId) && !movable.Contains(c.InstanceId))
             {
-                hidden = MathF.Max(hidden, Overlap(rect, RectOf(c)) / size);
+                float share = Overlap(rect, RectOf(c)) / size;
+                if (share > hidden)
+                {
+                    hidden = share;
+                    Coverer = c.Sprite;
+                }
             }
         }
 

@@ -85,6 +85,25 @@ public sealed class TerminalTests : TerminalSceneTest
     }
 
     [Fact]
+    public void The_trolley_held_up_high_at_the_views_edge_rolls_along_the_floor_while_the_view_follows_it()
+    {
+        View(6.4f);
+        var trolley = Get<IOTrolley>(hall, "Trolley");
+        float bottom = trolley.Bottom;
+        float cameraX = hall.Camera.Node.WorldPosition.X;
+        host.PressWorld(0, Middle(trolley));
+        host.Step();
+        host.Drag(0, new Vector2(10, 600));
+        host.Step(60);
+
+        Assert.True(hall.Camera.Node.WorldPosition.X < cameraX - 1, "the view did not follow the trolley");
+        Assert.Equal(bottom, trolley.Bottom, 3);
+        host.Release(0);
+        host.Step(60);
+        Assert.Equal(bottom, trolley.Bottom, 3);
+    }
+
+    [Fact]
     public void A_character_goes_through_the_body_scanner()
     {
         ToGate();

@@ -132,10 +132,13 @@ public class CharacterBehaviour : IObject, StateManagerDelegate
             return false;
         }
 
-        // A character standing on the bottom edge of the view keeps what lands at its feet in view.
-        float line = MathF.Max(Bottom - InFrontOfFeet, iSystem?.mainGround?.bottomLimit ?? float.MinValue);
-        float z = iSystem?.mainGround?.GetZOrder(line) ?? interactee.Position.Z;
-        interactee.DropTo(line, z);
+        // A character standing on the bottom edge of the view keeps what lands at its feet in view, and one sitting
+        // on a sofa does not let it land behind the sofa's frame.
+        var ground = iSystem?.mainGround;
+        float line = MathF.Max(Bottom - InFrontOfFeet, ground?.bottomLimit ?? float.MinValue);
+        float z = ground?.GetZOrder(line) ?? interactee.Position.Z;
+        var (seenLine, seenZ) = ground?.InSight(interactee, line, z) ?? (line, z);
+        interactee.DropTo(seenLine, seenZ);
         return true;
     }
 

@@ -17,10 +17,10 @@ public class IEGroundSurface : IEntity
 
     public override void Init() => id = ID.GROUNDSURFACE;
 
-    /// <summary>What would stand up out of the area's top here (a character on a high shelf) is not taken.</summary>
+    /// <summary>What would stand up out of the area's top here (a character on a high shelf, or its hat) is not taken.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (interactee.Bottom < Bottom || (iSystem is not null && Top + localY + interactee.Height > iSystem.AreaCollider.Bounds.Max.Y))
+        if (interactee.Bottom < Bottom || interactee.StandsOutOfArea(Top + localY))
         {
             return false;
         }

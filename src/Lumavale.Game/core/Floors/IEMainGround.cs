@@ -35,10 +35,6 @@ public class IEMainGround : IEGround
     private readonly List<SpriteRenderer> renderers = [];
 
     [RuntimeState]
-    public float leftLimit;
-    [RuntimeState]
-    public float rightLimit;
-    [RuntimeState]
     public float bottomLimit;
     [RuntimeState]
     public float topLimit;
@@ -47,8 +43,6 @@ public class IEMainGround : IEGround
     {
         base.Init();
         var area = iSystem!.AreaCollider.Bounds;
-        leftLimit = area.Min.X;
-        rightLimit = area.Max.X;
         topLimit = area.Max.Y;
         var camera = iSystem.Camera;
         bottomLimit = camera.Node.WorldPosition.Y - camera.OrthographicSize;
@@ -64,21 +58,12 @@ public class IEMainGround : IEGround
 
         base.OnHandleInteractee(interactee);
 
+        // What it carries counts too: a basket in a character's hand must not hang below the view.
         var p = interactee.Position;
-        bool belowView = interactee.Bottom < bottomLimit;
-        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit).Y : p.Y;
-        // Moved by how far its edge is out, not by half its width about its position: a spear lying flat reaches out
-        // to one side of where it lies only.
-        float x = p.X;
-        if (interactee.Left < leftLimit)
-        {
-            x += leftLimit - interactee.Left;
-        }
-        else if (interactee.Right > rightLimit)
-        {
-            x -= interactee.Right - rightLimit;
-        }
-
+        float lowest = interactee.Reach.Min.Y;
+        bool belowView = lowest < bottomLimit;
+        float y = belowView ? interactee.PositionAfterSettingBottom(bottomLimit + interactee.Bottom - lowest).Y : p.Y;
+        float x = p.X + interactee.ShiftInsideEnds();
         if (belowView || x != p.X)
         {
             interactee.MoveTo(new Vector3(x, y, GetZOrder(interactee.Bottom)), null, false);

@@ -70,17 +70,16 @@ public abstract class IObject : IEntity, IComparable<IObject>
     protected Sequence? moveCoroutine;
     protected IEntity? hoverInteractor;
 
-    // Where the move under way ends: one cut short by its area being switched off ends there when the area is back.
-    private Vector3 moveEnd;
-    private bool moveEndIsLocal;
-    private LerpFunction? moveEndLerp;
-
     private readonly Collider2D[] colliders = new Collider2D[50];
     private readonly IEntity?[] castedInteractors = new IEntity?[50];
     private Collider2D? touchCollider;
     private float touchMargin;
     private Collider2D? interacteeCollider;
     private Sequence? elevateCoroutine;
+
+    /// <summary>The steps of the move <see cref="moveCoroutine"/> runs: a room switched off stops it halfway, and it
+    /// goes on from there when the room is shown again.</summary>
+    private IEnumerator? moving;
 
     public bool IsStatic => isStatic;
 
@@ -99,6 +98,15 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     /// <summary>Where the held object is kept from the point that holds it (its lift included).</summary>
     public Vector2 HoldOffset => offset;
+
+    /// <summary>The box round it and what it carries: a character's hat and what its hands hold, a plate's food.</summary>
+    public Bounds2D Reach => WithCarried(Node, MainCollider.Bounds);
+
+    /// <summary>How tall it stands with what it carries up high.</summary>
+    public float StandingHeight => Reach.Max.Y - Bottom;
+
+    /// <summary>Resting with its bottom at <paramref name="bottom"/>, it or what it carries up high would stand out of its area's top.</summary>
+    public bool StandsOutOfArea(float bottom) => iSystem is not null && bottom + StandingHeight > iSystem.AreaCollider.Bounds.Max.Y;
 
     /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
     [RuntimeState]
@@ -208,6 +216,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
         StopSequence(moveCoroutine);
         moveCoroutine = null;
+        moving = null;
         StopSequence(elevateCoroutine);
         elevateCoroutine = StartSequence(Elevate());
         PlayPickSound();
@@ -229,12 +238,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
         return this;
     }
 
-    /// <summary>The strip scrolled under the held object: pull it part of the way back under the finger.</summary>
+    /// <summary>The strip scrolled under the held object: pull it part of the way back under the finger, along the
+    /// axes it follows (a trolley or a boat rolls along the floor, never up into the air).</summary>
     public virtual void AutoScrolled()
     {
         var p = Position;
-        var target = new Vector3(touchPoint + offset, p.Z);
-        Position = Vector3.Lerp(p, target, 0.3f);
+        var pulled = Vector2.Lerp(new Vector2(p.X, p.Y), touchPoint + offset, 0.3f);
+        Position = new Vector3(speedMultiplier.X == 0 ? p.X : pulled.X, speedMultiplier.Y == 0 ? p.Y : pulled.Y, p.Z);
     }
 
     public virtual IObject? OnPointerUp(Vector2 worldPoint, int pointerId)
@@ -374,8 +384,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         StopSequence(moveCoroutine);
-        (moveEnd, moveEndIsLocal, moveEndLerp) = (newPos, isLocal, lerpFunction);
-        moveCoroutine = StartSequence(MoveToCoroutine(newPos, lerpFunction, isLocal));
+        moveCoroutine = StartMove(MoveToCoroutine(newPos, lerpFunction, isLocal));
     }
 
     /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>,
@@ -387,8 +396,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (MathF.Abs(Position.Y - target.Y) > FallHeight)
         {
             StopSequence(moveCoroutine);
-            (moveEnd, moveEndIsLocal, moveEndLerp) = (new Vector3(target.X, target.Y, zOrder), false, null);
-            moveCoroutine = StartSequence(FallFromAbove(moveEnd));
+            moveCoroutine = StartMove(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
         }
         else
         {
@@ -396,7 +404,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
-    /// <summary>How far the object must move in x to lie within its area's ends; 0 when it does.</summary>
+    /// <summary>How far the object must move in x to lie within its area's ends, with what it carries (a character's
+    /// hand may hold a thing out past them); 0 when it does.</summary>
     public float ShiftInsideEnds()
     {
         if (iSystem is null)
@@ -405,30 +414,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         var area = iSystem.AreaCollider.Bounds;
-        return Left < area.Min.X ? area.Min.X - Left : Right > area.Max.X ? area.Max.X - Right : 0;
-    }
-
-    /// <summary>Back after its area was switched off mid-move (the door button pressed while it fell): it ends the
-    /// move at once instead of hanging where the move stopped.</summary>
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (moveCoroutine is not { IsRunning: false })
-        {
-            return;
-        }
-
-        moveCoroutine = null;
-        if (moveEndIsLocal)
-        {
-            LocalPosition = moveEnd;
-        }
-        else
-        {
-            Position = moveEnd;
-        }
-
-        moveEndLerp?.OnFinish?.Invoke(this);
+        var reach = Reach;
+        return reach.Min.X < area.Min.X ? area.Min.X - reach.Min.X : reach.Max.X > area.Max.X ? area.Max.X - reach.Max.X : 0;
     }
 
     protected override void Awake()
@@ -438,6 +425,17 @@ public abstract class IObject : IEntity, IComparable<IObject>
         touchMargin = IsTakeable && PlaySettings.Of(World).LargerTouchShapes ? LargerTouchMargin : 0;
         GrowTouchShape();
         StartPosition = Position;
+    }
+
+    /// <summary>A move the room cut short by being switched off (a fall, a landing, a slide onto a shelf) goes on
+    /// where it stopped: left halfway, a thing would hang below the view or above its floor for good.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (moving is not null && moveCoroutine is { IsRunning: false })
+        {
+            moveCoroutine = StartSequence(moving);
+        }
     }
 
     protected void PlaySound(string key) => iSystem?.Audio.PlayOneShot(key);
@@ -545,6 +543,27 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
+    private static Bounds2D WithCarried(Node node, Bounds2D reach)
+    {
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf)
+            {
+                reach = WithCarried(child, child.GetComponent<IObject>() is { } carried ? reach.Encapsulate(carried.MainCollider.Bounds) : reach);
+            }
+        }
+
+        return reach;
+    }
+
+    private Sequence StartMove(IEnumerator move)
+    {
+        moving = move;
+        return StartSequence(move);
+    }
+
     private IEnumerator MoveToCoroutine(Vector3 newPos, LerpFunction? lerpFunction, bool isLocal)
     {
         var current = isLocal ? LocalPosition : Position;
@@ -572,8 +591,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
             }
             else if (a >= 1)
             {
-                lerpFunction?.OnFinish?.Invoke(this);
                 moveCoroutine = null;
+                moving = null;
+                lerpFunction?.OnFinish?.Invoke(this);
                 yield break;
             }
 
@@ -593,6 +613,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
             if (v >= 1)
             {
                 moveCoroutine = null;
+                moving = null;
                 yield break;
             }
 

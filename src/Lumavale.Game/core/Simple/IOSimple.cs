@@ -83,11 +83,26 @@ public class IOSimple : IObject
 
     public override void PlayGroundHitSound() => PlaySound(isHeavySound ? HeavyDropSound : LightDropSound);
 
+    /// <summary>A wait to come back cut short by the prop's room going out of play (the child went to another room)
+    /// ends when the room is back: the prop is home, never left out of view for good.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (regenerateCoroutine is { IsRunning: false })
+        {
+            ComeHome();
+        }
+    }
+
     private IEnumerator Regenerate()
     {
         Position -= changePosition;
         yield return new WaitSeconds(RegenerateDelay);
+        ComeHome();
+    }
 
+    private void ComeHome()
+    {
         // Home is home: whatever held the prop when it was thrown away no longer does.
         SetParent(null, null);
         Position = StartPosition;

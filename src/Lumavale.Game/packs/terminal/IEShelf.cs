@@ -23,10 +23,12 @@ public class IEShelf : IEntity
 
     public override void Init() => id = ID.GROUNDSURFACE;
 
-    /// <summary>Takes what is let go at or above its bottom.</summary>
+    /// <summary>Takes what is let go at or above its bottom, unless it would stand up out of the area's top there (a
+    /// character, or its hat, on a high shelf).</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (interactee.Bottom < Bottom)
+        float restingBottom = Node.TransformPoint(new Vector2(0, localY)).Y + interactee.Bottom - interactee.Position.Y;
+        if (interactee.Bottom < Bottom || interactee.StandsOutOfArea(restingBottom))
         {
             return false;
         }

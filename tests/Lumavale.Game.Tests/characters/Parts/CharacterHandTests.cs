@@ -79,6 +79,30 @@ public sealed class CharacterHandTests : IDisposable
         Assert.Equal(0, hero.animator!.GetLayerWeight(CharacterBehaviour.RIGHT_HAND_ANIM_LAYER));
     }
 
+    /// <summary>The cup hangs from the left fist down past the feet; the character is let go with its box inside the
+    /// area (x −20..20) and the view (bottom −5), the cup not: at the left end, or with its feet near the view's bottom.</summary>
+    [Theory]
+    [InlineData(-18.7f, 0f)]
+    [InlineData(0f, -2.7f)]
+    public void A_character_let_go_with_what_its_hand_holds_out_past_the_area_comes_in_far_enough_for_that_too(float x, float y)
+    {
+        var hero = fixture.AddCharacter();
+        var cup = fixture.AddCup("Cup", new Vector2(6, -3));
+        cup.Node.AddComponent(new RestPoint { restPoint = new Vector2(0, 2.5f) });
+        Area.Begin();
+        Area.Carry(cup, CharacterFixture.LeftFist);
+        Area.Host.Step(20);
+        Assert.Same(hero, cup.Parent?.GetComponent<CharacterHand>()?.character);
+
+        Area.Carry(hero, new Vector2(x, y));
+        Area.Host.Step(60);
+
+        var area = Area.System.AreaCollider.Bounds;
+        Assert.Null(hero.Parent);
+        Assert.True(cup.Left >= area.Min.X - 1e-3f, $"the cup reaches to x {cup.Left:F2}");
+        Assert.True(cup.Bottom >= Area.Ground.bottomLimit - 1e-3f, $"the cup hangs down to y {cup.Bottom:F2}");
+    }
+
     [Fact]
     public void A_full_hand_refuses_a_second_object_which_falls_in_front_of_the_feet()
     {

@@ -118,6 +118,30 @@ public sealed class WearablesTests : IDisposable
         Assert.Same(next.System, hero.wearablesData.bodyWearHandler.current!.GetISystem());
     }
 
+    /// <summary>A shelf high on the wall (the area's top is at y 5): stood on it, the character's head is just below
+    /// that top and its hat would be just above it.</summary>
+    [Theory]
+    [InlineData("counter", false, true)]
+    [InlineData("counter", true, false)]
+    [InlineData("terminal shelf", false, true)]
+    [InlineData("terminal shelf", true, false)]
+    public void A_high_shelf_takes_a_character_only_when_its_hat_too_stays_inside_the_area(string shelf, bool hat, bool taken)
+    {
+        // Both rest the character's feet at y 0.95; the terminal's shelf sets its middle, 2 above them.
+        IEntity surface = shelf == "counter"
+            ? Area.Add(new IEGroundSurface(), "Shelf", new Vector3(0, 0.7f, 0), new Vector2(3, 0.5f))
+            : Area.Add(new IEShelf { localY = 2.25f }, "Shelf", new Vector3(0, 0.7f, 0), new Vector2(3, 0.5f));
+        var hero = fixture.AddCharacter(hat: hat);
+        Area.Begin();
+
+        Area.Carry(hero, new Vector2(0, 2.6f));
+        Area.Host.Step(60);
+
+        Assert.Equal(taken, hero.Parent == surface);
+        var top = Area.System.AreaCollider.Bounds.Max.Y;
+        Assert.True(hero.Top <= top && (hero.wearablesData.headWearHandler.current?.Top ?? 0) <= top);
+    }
+
     [Fact]
     public void A_character_without_a_costume_says_so()
     {
