@@ -20,7 +20,7 @@ public class HeadWear : IOSimple
     [RuntimeState]
     public int _originalSortingOrder;
 
-    private readonly RaycastHit2D[] below = new RaycastHit2D[16];
+    private readonly RaycastHit2D[] underHat = new RaycastHit2D[16];
 
     public override void Init()
     {
@@ -66,10 +66,10 @@ public class HeadWear : IOSimple
     protected override IEntity? ReceiverBelow()
     {
         var from = new Vector2((Left + Right) / 2, Bottom);
-        int count = World.Physics.Raycast(from, -Vector2.UnitY, headReach, Layer.Mask(World, Layer.INTERACTABLE_8), below);
+        int count = World.Physics.Raycast(from, -Vector2.UnitY, headReach, Layer.Mask(World, Layer.INTERACTABLE_8), underHat);
         for (int i = 0; i < count; i++)
         {
-            if (iSystem?.GetIEntityByInstanceId(below[i].Collider.InstanceId) is CharacterBehaviour wearer)
+            if (iSystem?.GetIEntityByInstanceId(underHat[i].Collider.InstanceId) is CharacterBehaviour wearer)
             {
                 return wearer;
             }
