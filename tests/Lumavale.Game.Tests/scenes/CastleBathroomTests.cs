@@ -109,6 +109,40 @@ public sealed class CastleBathroomTests : TerminalSceneTest
         Assert.Same(crown, bather.wearablesData.headWearHandler.current);
     }
 
+    /// <summary>A crown taken by its middle and carried slowly to just over a character's drawn head, seated on the
+    /// dressing room's chair or standing, is worn when let go there; let go high above, it falls to the floor.</summary>
+    [Theory]
+    [InlineData(true, 0.2f, true)]
+    [InlineData(false, 0.2f, true)]
+    [InlineData(true, 2.5f, false)]
+    public void A_crown_let_go_just_over_a_head_is_worn(bool seated, float overHead, bool worn)
+    {
+        host.ClickDoor(Bath.Node, 90);
+        var chair = Get<IOChair>(Dressing, "Chair");
+        View(chair.Position.X + 4f);
+        var character = BringCharacter();
+        Carry(character, seated ? Middle(chair) + new Vector2(0, 0.5f) : new Vector2(chair.Position.X + 2.5f, -1.6f));
+        Assert.Equal(seated, character.Parent == chair);
+
+        var crown = Get<HeadWear>(Dressing, "Crown");
+        var finger = Middle(crown);
+        host.PressWorld(0, finger);
+        host.Step(30);
+        var head = character.Node.Find("Rig/Body_Transform/Body_Anim/Head_Transform/Head_Anim/Head")!.GetComponent<SpriteRenderer>()!.Bounds;
+        var to = new Vector2(head.Center.X, head.Max.Y + overHead) - crown.HoldOffset - new Vector2(0, crown.Bottom - crown.Position.Y);
+        for (int i = 1; i <= 60; i++)
+        {
+            host.DragWorld(0, Vector2.Lerp(finger, to, i / 60f));
+            host.Step();
+        }
+
+        host.Step(20);
+        host.Release(0);
+        host.Step(90);
+        Assert.Equal(worn, character.wearablesData.headWearHandler.current == crown);
+        Assert.Equal(worn, crown.Parent == character);
+    }
+
     [Fact]
     public void The_curtain_drawn_across_the_shower_leaves_its_head_to_be_seen_and_taken_and_hides_no_one_standing_before_it()
     {

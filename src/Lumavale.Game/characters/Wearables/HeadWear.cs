@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lumavale.Platform.Content;
+using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 
@@ -10,9 +12,15 @@ public class HeadWear : IOSimple
 {
     public SpriteRenderer? _renderer;
 
+    /// <summary>How far above a character a hat let go still drops onto its head: as high as a hat floats over the
+    /// finger, so a hat carried with the finger on the character lands on it.</summary>
+    public float headReach = 1.5f;
+
     /// <summary>The order a hat returns to when taken off: 0, whatever was authored.</summary>
     [RuntimeState]
     public int _originalSortingOrder;
+
+    private readonly RaycastHit2D[] underHat = new RaycastHit2D[16];
 
     public override void Init()
     {
@@ -51,5 +59,22 @@ public class HeadWear : IOSimple
         {
             _renderer.SortingOrder = sortingOrder;
         }
+    }
+
+    /// <summary>A hat let go just over a head falls onto it, not through it to the floor: a seated character's head
+    /// is well below where a standing one's would be, and a head's top reaches above the character's shape.</summary>
+    protected override IEntity? ReceiverBelow()
+    {
+        var from = new Vector2((Left + Right) / 2, Bottom);
+        int count = World.Physics.Raycast(from, -Vector2.UnitY, headReach, Layer.Mask(World, Layer.INTERACTABLE_8), underHat);
+        for (int i = 0; i < count; i++)
+        {
+            if (iSystem?.GetIEntityByInstanceId(underHat[i].Collider.InstanceId) is CharacterBehaviour wearer)
+            {
+                return wearer;
+            }
+        }
+
+        return null;
     }
 }

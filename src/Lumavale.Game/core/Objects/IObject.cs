@@ -343,6 +343,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
         hoverInteractor = null;
     }
 
+    /// <summary>What the object falls onto when let go just above it, though not touching it; none by default.</summary>
+    protected virtual IEntity? ReceiverBelow() => null;
+
     /// <summary>An object that reacts while held over something returns true.</summary>
     public virtual bool OnHover(IEntity interactor) => false;
 
@@ -466,13 +469,26 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>One of the entities the last <see cref="GetCastedInteractors"/> found.</summary>
     protected IEntity CastedInteractor(int index) => castedInteractors[index]!;
 
+    /// <summary>Front to back, the first that takes the object or stands in its way; what is right under it
+    /// (<see cref="ReceiverBelow"/>) is offered it in its place by depth, as if the object touched it.</summary>
     private (IEntity? Handler, IEntity? Obstructor) FindReceiver()
     {
+        var below = ReceiverBelow();
         int count = GetCastedInteractors();
         for (int i = 0; i < count; i++)
         {
             var e = castedInteractors[i]!;
-            if (onReleaseFilter.IsMatch(e.id) && OnHandleInteractor(e))
+            if (below is not null && below.Node.WorldPosition.Z <= e.Node.WorldPosition.Z)
+            {
+                if (Takes(below))
+                {
+                    return (below, null);
+                }
+
+                below = null;
+            }
+
+            if (Takes(e))
             {
                 return (e, null);
             }
@@ -483,8 +499,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
             }
         }
 
-        return (null, null);
+        return below is not null && Takes(below) ? (below, null) : (null, null);
     }
+
+    private bool Takes(IEntity e) => onReleaseFilter.IsMatch(e.id) && OnHandleInteractor(e);
 
     /// <summary>Runs of nearly equal depth are ordered by distance; clearly different depths stay front to back.</summary>
     private void SortColliders(int count)
