@@ -19,11 +19,38 @@ namespace Lumavale.WindowBench;
 /// </summary>
 internal static class WindowRun
 {
-    private const int FirstScene = 2;
-    private const int GameScenes = 3;
+    public const int FirstScene = 2;
     private const int BlockFrames = 60;
 
-    public static void Run(int pairs)
+    public static void Run(int pairs) => InWindow(frame =>
+    {
+        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up | resident (MB)");
+        double change = ChangeScene(frame, () => GameManager.Instance!.LoadScene(FirstScene));
+
+        // Round the ring of game scenes: the next button of the last one comes back to the first.
+        do
+        {
+            Row(frame, pairs, change);
+            change = ChangeScene(frame, GameManager.Instance!.LoadNextScene);
+        }
+        while (frame.Host.World.ActiveScene!.BuildIndex != FirstScene);
+    });
+
+    private static void Row(BenchFrame frame, int pairs, double change)
+    {
+        frame.Steps(120);
+        var (ours, bare) = Compare(frame, frame.Renderer, pairs);
+        long steady = frame.BytesPerFrame(BlockFrames);
+        long pickUp = PickUp(frame);
+        double palette = PaletteOpening(frame);
+        Console.WriteLine($"{frame.Host.World.ActiveScene!.Name} | {Figures.Ms(Figures.Median(ours))} / {Figures.Ms(Figures.Percentile(ours, 0.99))} | " +
+            $"{Figures.Ms(Figures.Median(bare))} / {Figures.Ms(Figures.Percentile(bare, 0.99))} | {Figures.Median(ours) / Figures.Median(bare):0.00} | " +
+            $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} | {Figures.ResidentMb("VmRSS:"):0}");
+    }
+
+    /// <summary>The game in one window on the home screen, handed to <paramref name="run"/>; resident memory and the
+    /// textures held at the end.</summary>
+    public static void InWindow(Action<BenchFrame> run)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(1280, 720, "Lumavale window bench");
@@ -34,24 +61,10 @@ internal static class WindowRun
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content.Root, content.Cache), host.Log);
         var fonts = new RaylibFonts(content.Root, host.Log);
         var renderer = new RaylibRenderer(textures, fonts);
-        var ui = new RaylibUiRenderer(textures, fonts);
-        var frame = new BenchFrame(host, textures, renderer, ui);
+        var frame = new BenchFrame(host, textures, renderer, new RaylibUiRenderer(textures, fonts));
         host.LoadScene(GameManager.HomeSceneIndex);
         frame.Steps(60);
-        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up | resident (MB)");
-        for (int i = 0; i < GameScenes; i++)
-        {
-            double change = ChangeScene(frame, i == 0 ? () => GameManager.Instance!.LoadScene(FirstScene) : GameManager.Instance!.LoadNextScene);
-            frame.Steps(120);
-            var (ours, bare) = Compare(frame, renderer, pairs);
-            long steady = frame.BytesPerFrame(BlockFrames);
-            long pickUp = PickUp(frame);
-            double palette = PaletteOpening(frame);
-            Console.WriteLine($"{host.World.ActiveScene!.Name} | {Figures.Ms(Figures.Median(ours))} / {Figures.Ms(Figures.Percentile(ours, 0.99))} | " +
-                $"{Figures.Ms(Figures.Median(bare))} / {Figures.Ms(Figures.Percentile(bare, 0.99))} | {Figures.Median(ours) / Figures.Median(bare):0.00} | " +
-                $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} | {Figures.ResidentMb("VmRSS:"):0}");
-        }
-
+        run(frame);
         Console.WriteLine($"resident memory: peak {Figures.ResidentMb("VmHWM:"):0} MB, now {Figures.ResidentMb("VmRSS:"):0} MB; {textures.Count} textures hold {textures.Bytes / 1e6:0.0} MB");
         textures.Dispose();
         fonts.Dispose();
@@ -96,7 +109,7 @@ internal static class WindowRun
     }
 
     /// <summary>From the request (the ring's next button, or a level picture from home) to the first frame of the new scene on screen.</summary>
-    private static double ChangeScene(BenchFrame frame, Action request)
+    public static double ChangeScene(BenchFrame frame, Action request)
     {
         var before = frame.Host.World.ActiveScene;
         var clock = Stopwatch.StartNew();
@@ -108,7 +121,7 @@ internal static class WindowRun
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static double PaletteOpening(BenchFrame frame)
+    public static double PaletteOpening(BenchFrame frame)
     {
         var palette = IEPalette.Instance!;
         palette.TogglePalette(true);
@@ -124,7 +137,7 @@ internal static class WindowRun
     }
 
     /// <summary>Bytes allocated from a press on the room's first takeable thing (in play there: not the palette) through the next 30 frames and its release.</summary>
-    private static long PickUp(BenchFrame frame)
+    public static long PickUp(BenchFrame frame)
     {
         var things = new List<IObject>();
         frame.Host.World.FindComponents(things);
