@@ -29,7 +29,8 @@ internal static class Tour
 
             laps.Add(Figures.ResidentMb("VmRSS:"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"lap {laps.Count} at {clock.Elapsed.TotalMinutes:0.0} min: resident {laps[^1]:0} MB, peak {Figures.ResidentMb("VmHWM:"):0} MB; {frame.Textures.Count} textures hold {frame.Textures.Bytes / 1e6:0.0} MB"));
+                $"lap {laps.Count} at {clock.Elapsed.TotalMinutes:0.0} min: resident {laps[^1]:0} MB, peak {Figures.ResidentMb("VmHWM:"):0} MB; " +
+                $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:0} MB committed); {frame.Textures.Count} textures hold {frame.Textures.Bytes / 1e6:0.0} MB"));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
