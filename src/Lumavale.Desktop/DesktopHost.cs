@@ -93,7 +93,8 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>One frame of play; after the first frame of a scene the textures it did not draw are released.</summary>
+    /// <summary>One frame of play; after the first frame of a scene the textures it did not draw and the sounds no voice
+    /// plays are released.</summary>
     private Func<float, bool> PlayFrame(FrameRunner runner, SpriteTextures textures, DrawLessSwitch drawLess) => seconds =>
     {
         var world = runner.World;
@@ -101,6 +102,11 @@ internal sealed class DesktopHost
         runner.RunFrame(seconds);
         sceneShown = world.ActiveScene != shownScene;
         shownScene = world.ActiveScene;
+        if (sceneShown && world.Audio.Device is RaylibAudioDevice card)
+        {
+            card.ReleaseSilentClips();
+        }
+
         textures.EndFrame(sceneShown);
         drawLess.Frame(seconds, sceneShown);
         if (options.Stats)
