@@ -59,8 +59,14 @@ internal static partial class StartTimes
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        error.GetAwaiter().GetResult();
+        var complaint = error.GetAwaiter().GetResult();
         var shown = Shown().Match(output);
+        if (!shown.Success)
+        {
+            // A run that never showed its scene is left out of the medians, and said.
+            Console.WriteLine($"{Path.GetFileName(program)} {string.Join(' ', rest)}: no first frame (exit code {child.ExitCode}) {complaint.Trim().Split('\n')[^1]}");
+        }
+
         return shown.Success ? double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
 
