@@ -1,6 +1,7 @@
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
+using Lumavale.Platform.Tests.Caching;
 using Lumavale.Platform.Tests.Content;
 
 namespace Lumavale.Platform.Tests.Audio;
@@ -18,16 +19,8 @@ public sealed class SynthesisCacheTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
-    public static TheoryData<string, Action<string>> Damages => new()
-    {
-        { "cut short", entry => File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..^40]) },
-        { "empty", entry => File.WriteAllBytes(entry, []) },
-        { "a stranger header", entry => Overwrite(entry, 0, [0x4C, 0x56, 0x43, 0x32]) },
-        { "the wrong length in its header", entry => Overwrite(entry, 8, [1, 0, 0, 0]) },
-    };
-
     [Theory]
-    [MemberData(nameof(Damages))]
+    [MemberData(nameof(CacheDamages.All), MemberType = typeof(CacheDamages))]
     public void A_damaged_entry_is_synthesised_again_and_written_over(string damage, Action<string> spoil)
     {
         var made = Synthesised();
@@ -60,11 +53,4 @@ public sealed class SynthesisCacheTests : IDisposable
 
     /// <summary>The recipe file as it is now, synthesised without any cache.</summary>
     private float[] Synthesised() => new ContentLoader(new ContentRoot(content.Directory)).LoadAsset<AudioClip>(Recipe).Samples.ToArray();
-
-    private static void Overwrite(string file, int at, byte[] bytes)
-    {
-        var all = File.ReadAllBytes(file);
-        bytes.CopyTo(all, at);
-        File.WriteAllBytes(file, all);
-    }
 }
