@@ -14,7 +14,6 @@ internal sealed class DesktopHost
 {
     private const int WindowWidth = 1280;
     private const int WindowHeight = 720;
-    private const int TargetFps = 60;
 
     // A long stall (a dragged window, a breakpoint) plays as one slow frame, not a jump.
     private const float MaxFrameSeconds = 0.1f;
@@ -45,20 +44,25 @@ internal sealed class DesktopHost
             throw new StartupException(ExitCodes.Usage, $"--scene {options.Scene}: the build lists {scenes.SceneCount} scenes, 0 to {scenes.SceneCount - 1}");
         }
 
-        OpenWindow();
+        // Asked before the sound card opens and the scene loads: without a display nothing else is said or done.
+        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } noDisplay)
+        {
+            throw new StartupException(ExitCodes.Failed, noDisplay);
+        }
+
         world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
+        var drawLess = new DrawLessSwitch(world);
+        drawLess.Start(options.DrawLess);
+        bool shown = OpenWindowWhileLoading(world, drawLess);
         var cache = loader.Cache;
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
-        var drawLess = new DrawLessSwitch(world);
-        drawLess.Start(options.DrawLess);
         var times = new ShowTimes(world.Log);
         try
         {
             var renderer = new RaylibRenderer(textures, fonts);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
-            bool shown = LoadFirstScene(world);
             var frame = shown ? PlayFrame(runner, textures, drawLess) : MissingSceneFrame();
             int frames = RunFrames(frame, world.Log, times, textures, out bool screenshotSaved);
             if (cache?.Problem is { } problem)
@@ -77,6 +81,26 @@ internal sealed class DesktopHost
             fonts.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The first scene is built while the window opens: neither needs the other before the first frame, and
+    /// opening the window takes about as long as the bare program's whole start. False when the scene failed to build.</summary>
+    private bool OpenWindowWhileLoading(World world, DrawLessSwitch drawLess)
+    {
+        bool shown = false;
+        var loading = new Thread(() => shown = LoadFirstScene(world)) { Name = "First scene" };
+        loading.Start();
+        try
+        {
+            OpenWindow(drawLess.Fps);
+        }
+        finally
+        {
+            // Also when the window will not open: the world goes on the way out, after the load is done with it.
+            loading.Join();
+        }
+
+        return shown;
     }
 
     /// <summary>False when the scene failed to build; the world has logged why and holds nothing of it.</summary>
@@ -136,15 +160,10 @@ internal sealed class DesktopHost
         return device;
     }
 
-    /// <summary>Opens the window, or throws when there is no display to open it on; the window library's own complaints
+    /// <summary>Opens the window, or throws when it will not open on the display; the window library's own complaints
     /// are kept quiet meanwhile, so our one line is all that is said.</summary>
-    private void OpenWindow()
+    private void OpenWindow(int fps)
     {
-        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
-        {
-            throw new StartupException(ExitCodes.Failed, problem);
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Lumavale");
@@ -155,7 +174,7 @@ internal sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(fps);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
