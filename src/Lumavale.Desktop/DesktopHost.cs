@@ -1,4 +1,5 @@
 using System.Globalization;
+using Core;
 using Lumavale.Platform.Audio;
 using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
@@ -26,6 +27,7 @@ internal sealed class DesktopHost
     private readonly StatsReadout readout = new();
     private Lumavale.Platform.Scene.Scene? shownScene;
     private bool sceneShown;
+    private bool kiosk;
 
     public DesktopHost(DesktopOptions options, ContentLoader loader)
     {
@@ -50,10 +52,11 @@ internal sealed class DesktopHost
             throw new StartupException(ExitCodes.Failed, noDisplay);
         }
 
+        kiosk = world.Services.Configuration.Kiosk == true;
         world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
         var drawLess = new DrawLessSwitch(world);
-        drawLess.Start(options.DrawLess);
+        drawLess.Start(world.Services.Configuration.DrawLess == true);
         bool shown = OpenWindowWhileLoading(world, drawLess);
         var cache = loader.Cache;
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
@@ -63,8 +66,14 @@ internal sealed class DesktopHost
         {
             var renderer = new RaylibRenderer(textures, fonts);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
+            if (shown && kiosk)
+            {
+                KioskExit.Attach(world);
+                world.Log.Info("Kiosk mode: closing the window and the quit keys do nothing; hold Ctrl+Alt+Q for 2 s, then pass the gate, to leave");
+            }
+
             var frame = shown ? PlayFrame(runner, textures, drawLess) : MissingSceneFrame();
-            int frames = RunFrames(frame, world.Log, times, textures, out bool screenshotSaved);
+            int frames = RunFrames(frame, world, times, textures, out bool screenshotSaved);
             if (cache?.Problem is { } problem)
             {
                 world.Log.Warning(problem);
@@ -175,7 +184,7 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(fps);
-        if (options.Fullscreen)
+        if (options.Fullscreen || kiosk)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -202,14 +211,19 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunFrames(Func<float, bool> frame, GameLog log, ShowTimes times, SpriteTextures textures, out bool screenshotSaved)
+    private int RunFrames(Func<float, bool> frame, World world, ShowTimes times, SpriteTextures textures, out bool screenshotSaved)
     {
+        var log = world.Log;
         screenshotSaved = options.Screenshot is null;
         int frames = 0;
         bool going = true;
-        while (going && !Raylib.WindowShouldClose())
+        while (going && !world.QuitRequested && (kiosk || !Raylib.WindowShouldClose()))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (kiosk)
+            {
+                KeepPointerIn();
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -244,6 +258,19 @@ internal sealed class DesktopHost
         }
 
         return frames;
+    }
+
+    // The window library cannot confine a pointer it still shows, so in kiosk mode a pointer that left the window
+    // is put back where it was last seen inside, before the next click can land on anything else.
+    private static void KeepPointerIn()
+    {
+        if (!Raylib.IsCursorOnScreen())
+        {
+            var last = Raylib.GetMousePosition();
+            Raylib.SetMousePosition(
+                Math.Clamp((int)last.X, 0, Raylib.GetScreenWidth() - 1),
+                Math.Clamp((int)last.Y, 0, Raylib.GetScreenHeight() - 1));
+        }
     }
 
     // The window library's own screenshot keeps only the file name and writes into the working folder,

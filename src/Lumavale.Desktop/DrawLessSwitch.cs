@@ -6,8 +6,8 @@ namespace Lumavale.Desktop;
 
 /// <summary>
 /// Draws less on a slow machine: fewer particles, at most two parallax layers, 30 frames a second. On with
-/// --low or the stored preference <see cref="PreferenceKey"/> = 1, or by itself when five whole seconds in a row
-/// average frames longer than 1/40 s (seconds with a scene change do not count).
+/// --low or the configuration's "drawLess", or the stored preference <see cref="PreferenceKey"/> = 1, or by itself
+/// when five whole seconds in a row average frames longer than 1/40 s (seconds with a scene change do not count).
 /// </summary>
 internal sealed class DrawLessSwitch
 {
@@ -30,12 +30,12 @@ internal sealed class DrawLessSwitch
     /// <summary>The frame rate to aim at; the window takes it when it opens.</summary>
     public int Fps => IsOn ? LowFps : PlainFps;
 
-    /// <summary>Switches on at the start when asked on the command line or in the preferences.</summary>
+    /// <summary>Switches on at the start when asked on the command line, in the configuration or in the preferences.</summary>
     public void Start(bool asked)
     {
         if (asked || world.Services.Preferences.GetInt(PreferenceKey) == 1)
         {
-            TurnOn(asked ? "--low" : $"the preference {PreferenceKey}");
+            TurnOn(asked ? "--low or the configuration" : $"the preference {PreferenceKey}");
         }
     }
 

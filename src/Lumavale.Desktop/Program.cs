@@ -4,6 +4,7 @@ using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Desktop;
@@ -41,6 +42,7 @@ public static class Program
 
         using var world = new World(seed: Environment.TickCount);
         world.Log.AddSink(new ConsoleLogSink());
+        var configuration = options.Configuration.Over(ConfigurationFolders.Read(Environment.GetEnvironmentVariable, world.Log));
         var (content, app) = OpenContent(options.ContentDirectory, world);
         var folders = OpenDataFolders(content.Root.Directory, world);
         try
@@ -52,7 +54,7 @@ public static class Program
                     $"another copy of the game is already running on the data folder '{folders.PersistentDataPath}'; close it first");
             }
 
-            world.Services = DesktopServices(world, app, folders);
+            world.Services = DesktopServices(world, app, folders, configuration);
             content.Cache = new ContentCache(ContentCache.DefaultFolder());
             return new DesktopHost(options, content).Run(world);
         }
@@ -106,13 +108,13 @@ public static class Program
     /// <summary>Names a file of settings to use instead of the data folder's (one for every user of a school's machines).</summary>
     private const string SettingsFileVariable = "LUMAVALE_SETTINGS";
 
-    private static PlatformServices DesktopServices(World world, AppInfo shipped, DataFolders folders)
+    private static PlatformServices DesktopServices(World world, AppInfo shipped, DataFolders folders, GameConfiguration configuration)
     {
         var overrides = Environment.GetEnvironmentVariable(SettingsFileVariable) is { Length: > 0 } chosen
             ? Path.GetFullPath(chosen)
             : Path.Combine(folders.PersistentDataPath, AppInfo.OverridesFileName);
         var app = shipped.WithOverrides(overrides, world.Log);
-        var network = new SystemNetworkStatus();
+        var network = new ConfiguredNetworkStatus(new SystemNetworkStatus(), configuration);
         return new PlatformServices(
             new Preferences(world.Log, folders.PersistentDataPath),
             app,
@@ -120,7 +122,10 @@ public static class Program
             folders,
             new SystemClock(),
             network,
-            new SystemUrlOpener(world.Log),
-            new HttpWebService(world, WebSettings.From(app, world.Log), network));
+            new ConfiguredUrlOpener(new SystemUrlOpener(world.Log), configuration, world.Log),
+            new HttpWebService(world, WebSettings.From(app, world.Log), network))
+        {
+            Configuration = configuration,
+        };
     }
 }

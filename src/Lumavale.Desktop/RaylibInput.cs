@@ -13,6 +13,12 @@ internal sealed class RaylibInput : IInputSource
     // Keys pressed since the last frame, drained from the window's queue once per frame in Poll: a tap that went
     // down and up between two frames is only in the queue, and Poll must see an Escape tap before the frame runs.
     private readonly KeyboardKey[] pressedKeys = new KeyboardKey[16];
+
+    // Every key but the chord's, looked at each frame: one of them held with the chord is a child mashing.
+    private static readonly KeyboardKey[] OtherKeys = Enum.GetValues<KeyboardKey>()
+        .Where(k => k is not (KeyboardKey.Null or KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.Q))
+        .ToArray();
+
     private readonly RaylibGamepad gamepad = new();
     private int pressedCount;
 
@@ -42,6 +48,42 @@ internal sealed class RaylibInput : IInputSource
         DrainPressedKeys();
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || WasPressed(KeyboardKey.Escape);
         frame.Keys = PlayingKeys() | gamepad.Poll();
+        frame.Held = HeldChordKeys();
+    }
+
+    private static HeldKeys HeldChordKeys()
+    {
+        var held = HeldKeys.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            held |= HeldKeys.Control;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            held |= HeldKeys.Alt;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.Q))
+        {
+            held |= HeldKeys.Q;
+        }
+
+        // The other keys matter only beside the whole chord; most frames never look at them.
+        if (held != (HeldKeys.Control | HeldKeys.Alt | HeldKeys.Q))
+        {
+            return held;
+        }
+
+        foreach (var key in OtherKeys)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                return held | HeldKeys.Other;
+            }
+        }
+
+        return held;
     }
 
     private InputKeys PlayingKeys() =>

@@ -17,6 +17,9 @@ internal sealed class SpritePixels : IDisposable
 {
     private const string Kind = "sprites";
 
+    // Keeps a bundle's parsed picture apart from a folder file of the same path.
+    private const string BundledKey = "bundle:";
+
     private readonly ContentRoot content;
     private readonly ContentCache? cache;
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> pictures = new(StringComparer.Ordinal);
@@ -44,7 +47,19 @@ internal sealed class SpritePixels : IDisposable
             return buffer;
         }
 
-        var svg = Picture(file, out problem);
+        return Draw(Picture(file, () => SvgRasterizer.Load(file), out problem), width, height, buffer, entry);
+    }
+
+    /// <summary>The pixels of a picture that carries its SVG (a bundle's), drawn from it, never cached: its path names
+    /// no file whose content the cache could check.</summary>
+    public byte[]? Make(string contentPath, byte[] svgBytes, int width, int height, out string? problem)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        return Draw(Picture(BundledKey + contentPath, () => SvgRasterizer.Load(svgBytes), out problem), width, height, buffer, null);
+    }
+
+    private byte[]? Draw(SKSvg? svg, int width, int height, byte[] buffer, string? entry)
+    {
         if (svg is null)
         {
             ArrayPool<byte>.Shared.Return(buffer);
@@ -79,12 +94,12 @@ internal sealed class SpritePixels : IDisposable
 
     public void Dispose() => Forget();
 
-    private SKSvg? Picture(string file, out string? problem)
+    private SKSvg? Picture(string key, Func<SKSvg?> load, out string? problem)
     {
         problem = null;
         try
         {
-            var svg = pictures.GetOrAdd(file, f => new Lazy<SKSvg?>(() => SvgRasterizer.Load(f))).Value;
+            var svg = pictures.GetOrAdd(key, _ => new Lazy<SKSvg?>(load)).Value;
             if (svg is null)
             {
                 problem = "it is not a drawable SVG picture";

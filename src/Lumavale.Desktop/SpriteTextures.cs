@@ -125,7 +125,7 @@ internal sealed class SpriteTextures : IDisposable
         float longer = MathF.Max(sprite.PixelWidth, sprite.PixelHeight);
         float drawn = Math.Clamp(MathF.Ceiling(longer * scale), MinSize, MaxSize);
         int size = Math.Min(MaxSize, (int)MathF.Ceiling(MathF.Pow(2f, MathF.Ceiling(MathF.Log2(drawn) * StepsPerOctave) / StepsPerOctave) - 1e-3f));
-        return new TextureKey(sprite.Path, size, repeat);
+        return new TextureKey(sprite.Path, size, repeat, sprite.Svg is not null);
     }
 
     private (byte[]?, int, int, string?) MakePixels(TextureKey key, Sprite sprite)
@@ -138,7 +138,8 @@ internal sealed class SpriteTextures : IDisposable
         float longer = MathF.Max(sprite.PixelWidth, sprite.PixelHeight);
         int width = Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * key.Size / longer));
         int height = Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * key.Size / longer));
-        return (pixels.Make(key.Path, width, height, out var problem), width, height, problem);
+        var made = sprite.Svg is { } svg ? pixels.Make(key.Path, svg, width, height, out var problem) : pixels.Make(key.Path, width, height, out problem);
+        return (made, width, height, problem);
     }
 
     private void Store(TextureKey key, byte[]? buffer, int width, int height, string? problem)

@@ -8,10 +8,15 @@ namespace Lumavale.Desktop;
 internal static class SvgRasterizer
 {
     /// <summary>The file's picture (it lives as long as the returned reader), or none when the file cannot be read as an SVG picture.</summary>
-    public static SKSvg? Load(string file)
+    public static SKSvg? Load(string file) => Drawable(svg => svg.Load(file));
+
+    /// <summary>A picture from the SVG's bytes (a bundle's, which is no file); none when it draws nothing.</summary>
+    public static SKSvg? Load(byte[] bytes) => Drawable(svg => svg.Load(new MemoryStream(bytes, writable: false)));
+
+    private static SKSvg? Drawable(Func<SKSvg, SKPicture?> load)
     {
         var svg = new SKSvg();
-        var picture = svg.Load(file);
+        var picture = load(svg);
         if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
         {
             svg.Dispose();

@@ -9,20 +9,31 @@ namespace Lumavale.Desktop.Tests;
 public sealed class ProgramTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("lumavale-desktop-").FullName;
-    private readonly string? dataFolderBefore = Environment.GetEnvironmentVariable(DataFolders.DataFolderVariable);
+    private readonly Dictionary<string, string?> variablesBefore = new[] { DataFolders.DataFolderVariable, ConfigDirs, ConfigHome }
+        .ToDictionary(name => name, Environment.GetEnvironmentVariable);
+
+    // The machine's own configuration is never read: the system and user folders are the test's.
+    private const string ConfigDirs = "XDG_CONFIG_DIRS";
+    private const string ConfigHome = "XDG_CONFIG_HOME";
 
     public ProgramTests()
     {
         Directory.CreateDirectory(DataFolder);
         File.WriteAllText(Path.Combine(folder, "file"), "");
         Environment.SetEnvironmentVariable(DataFolders.DataFolderVariable, DataFolder);
+        Environment.SetEnvironmentVariable(ConfigDirs, Path.Combine(folder, "system"));
+        Environment.SetEnvironmentVariable(ConfigHome, Path.Combine(folder, "user"));
     }
 
     private string DataFolder => Path.Combine(folder, "data");
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(DataFolders.DataFolderVariable, dataFolderBefore);
+        foreach (var (name, value) in variablesBefore)
+        {
+            Environment.SetEnvironmentVariable(name, value);
+        }
+
         Directory.Delete(folder, recursive: true);
     }
 
@@ -55,6 +66,20 @@ public sealed class ProgramTests : IDisposable
         OneLine(error, "another copy of the game is already running");
     }
 
+    [Fact]
+    public void A_damaged_configuration_file_does_not_stop_the_start()
+    {
+        var user = Path.Combine(folder, "user", "lumavale");
+        Directory.CreateDirectory(user);
+        File.WriteAllText(Path.Combine(user, "config.json"), "{ \"kiosk\": tru");
+
+        var (exit, error) = Run(["--scene", "99"]);
+
+        // Past the configuration the start goes on to the scene list, where the one line is about the scene.
+        Assert.Equal(ExitCodes.Usage, exit);
+        OneLine(error, "the build lists");
+    }
+
     /// <summary>Run as its own process: the window library, left to find there is no display itself, crashes it.</summary>
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
@@ -68,6 +93,8 @@ public sealed class ProgramTests : IDisposable
             RedirectStandardOutput = true,
         };
         start.Environment["DISPLAY"] = display;
+        start.Environment[ConfigDirs] = Path.Combine(folder, "system");
+        start.Environment[ConfigHome] = Path.Combine(folder, "user");
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();

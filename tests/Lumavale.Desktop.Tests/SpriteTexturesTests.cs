@@ -105,6 +105,21 @@ public sealed class SpriteTexturesTests : IDisposable
         Assert.Empty(backend.Live);
     }
 
+    [Fact]
+    public void A_bundles_picture_is_drawn_from_the_svg_it_carries_apart_from_a_folder_file_of_its_path_and_never_cached()
+    {
+        var bundled = new Sprite(ball.Path, 100, 50, new Vector2(0.5f, 0.5f)) { Svg = System.Text.Encoding.UTF8.GetBytes(Svg.Replace("#e04020", "#20e040", StringComparison.Ordinal)) };
+        var (textures, drawer) = Open();
+
+        var folderTexture = Draw(textures, ball, 1f);
+        var bundleTexture = Draw(textures, bundled, 1f);
+
+        Assert.NotEqual(folderTexture.Id, bundleTexture.Id);
+        Assert.NotEqual(backend.Live[folderTexture.Id], backend.Live[bundleTexture.Id]);
+        Assert.Equal(2, drawer.Drawn);
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "cache"), "*", SearchOption.AllDirectories));
+    }
+
     private (SpriteTextures Textures, SpritePixels Drawer) Open()
     {
         var drawer = new SpritePixels(new ContentRoot(Path.Combine(folder, "content")), Cache);

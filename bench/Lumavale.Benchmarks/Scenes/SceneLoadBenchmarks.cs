@@ -5,13 +5,14 @@ using Lumavale.Platform.Hosting;
 namespace Lumavale.Benchmarks.Scenes;
 
 /// <summary>Loading a game scene warm, as the next button does once its files have been read: build every node of
-/// both areas, bind and start them, and play the first frame. The terminal should stay within 250 ms.</summary>
+/// every area, bind and start them, and play the first frame. The terminal and the haunted house should stay within
+/// 250 ms.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBenchmarks
 {
     private HeadlessHost host = null!;
 
-    [Params("scenes/terminal.json", "scenes/house_bedroom.json")]
+    [Params("scenes/terminal.json", "scenes/house_bedroom.json", "scenes/haunted_house.json")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]

@@ -4,6 +4,8 @@ using Core.Enitites;
 using Core.Enitites.Character_2;
 using Core.Systems;
 using Core.Systems.Palette;
+using Larkspur.Flintvale;
+using Larkspur.Wexby2;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Physics2D;
 using Lumavale.Platform.Rendering;
@@ -60,6 +62,7 @@ public sealed class GameContentCheck(ContentLoader loader)
 
             CheckLevelPictures(path, roots, build, problems);
             CheckTouchSizes(path, roots, problems);
+            CheckKindTables(path, roots, problems);
         }
 
         foreach (var path in loader.Root.AllFiles().Where(p => p.StartsWith(TemplateFolder, StringComparison.Ordinal) && p.EndsWith(".json", StringComparison.Ordinal)))
@@ -263,6 +266,21 @@ public sealed class GameContentCheck(ContentLoader loader)
                     break;
                 }
             }
+        }
+    }
+
+    /// <summary>The stone age's and the terminal's kind tables give 3001–3003 to different things (the spear rack is
+    /// the terminal's bag, the bonfire its towel), so a filter of one pack would take the other's: a scene holds the
+    /// entities of one of them at most.</summary>
+    private static void CheckKindTables(string scene, List<Node> roots, List<string> problems)
+    {
+        var entities = Components<IEntity>(roots);
+        var camp = entities.FirstOrDefault(e => e.GetType().Namespace == typeof(ID_Flintvale).Namespace);
+        var terminal = entities.FirstOrDefault(e => e.GetType().Namespace == typeof(Wexby2_ID).Namespace);
+        if (camp is not null && terminal is not null)
+        {
+            problems.Add($"{scene}: {camp.Node.GetPath()} ({camp.GetType().FullName}) and {terminal.Node.GetPath()} ({terminal.GetType().FullName}) "
+                + "meet in one scene, but the stone age's and the terminal's kinds 3001–3003 are the same numbers");
         }
     }
 

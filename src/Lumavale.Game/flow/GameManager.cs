@@ -301,7 +301,7 @@ public class GameManager : Behaviour
     public void OpenGlobeURL()
     {
         string promo = ZobuPromo;
-        if (promo.Length > 0)
+        if (promo.Length > 0 && OutboundLink.Allowed(World))
         {
             World.Services.Urls.Open(promo);
         }
@@ -351,6 +351,7 @@ public class GameManager : Behaviour
         audioSource = GetComponent<AudioSource>();
         GameRunCounter();
         pluginManager?.Init(this, GetComponent<PluginResources>());
+        GrownUpChoices.Apply(World);
     }
 
     protected override void Start()
@@ -369,7 +370,8 @@ public class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.BackPressed)
+        // Under the rest screen the scene waits as it was: only a grown-up past the gate leads on.
+        if (World.Input.BackPressed && PlayTime.Instance is not { IsResting: true })
         {
             Surviving?.OnBackPressed_();
         }

@@ -11,10 +11,10 @@ public sealed class HomeScreen : Behaviour
 {
     public const string OutState = "Out";
 
-    /// <summary>Authored: where the more-apps thumbnails would go.</summary>
+    /// <summary>Authored: where the more-apps thumbnails go.</summary>
     public Node? moreAppsScroll_Content;
 
-    /// <summary>Authored: the more-apps row's scroll view, with an animator.</summary>
+    /// <summary>Authored: the more-apps row's scroll view, with an animator ("In", "Out"); hidden until a thumbnail is in it.</summary>
     public Node? moreAppsScroll_ScrollView;
 
     public Animator? homeSceneAnimator;
@@ -23,7 +23,7 @@ public sealed class HomeScreen : Behaviour
 
     private Sequence? leaving;
 
-    /// <summary>The device reports some network.</summary>
+    /// <summary>The device reports some network, and the machine's configuration allows it.</summary>
     public bool IsInternetOn => World.Services.Network.IsReachable;
 
     /// <summary>Bound to the play control.</summary>
@@ -36,10 +36,15 @@ public sealed class HomeScreen : Behaviour
     protected override void Start()
     {
         homeSceneAnimator = Node.GetComponentInChildren<Animator>();
-        if (IsInternetOn && PluginManager.Instance is not null)
+        var configuration = World.Services.Configuration;
+        if (configuration.MoreApps == false || !OutboundLink.Allowed(World))
         {
-            // The more-apps catalogue is not part of this build, so the row stays empty.
-            Stub.Log("HomeScreen: online, but this build has no more-apps catalogue");
+            moreAppsScroll_ScrollView?.SetActive(false);
+        }
+        else
+        {
+            // Offline too: the row then shows what the catalogue's cache holds, and stays hidden when that is nothing.
+            PluginManager.Instance?.MoreAppsThumb?.DisplayMoreAppsThumb_Scroll(moreAppsScroll_Content, moreAppsScroll_ScrollView, GameManager.HomeSceneIndex);
         }
 
         moreApps_scroll_animator = moreAppsScroll_ScrollView?.GetComponent<Animator>();

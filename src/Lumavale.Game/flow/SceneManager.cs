@@ -87,6 +87,7 @@ public sealed class SceneManager : Behaviour
             var music = Node.AddComponent<AudioSource>();
             music.clip = backgroundMusic;
             music.loop = true;
+            music.channel = AudioChannel.Music;
             music.Play();
         }
     }

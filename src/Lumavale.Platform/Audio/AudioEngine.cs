@@ -19,6 +19,8 @@ public sealed class AudioEngine
     private readonly List<PlayingVoice> voices = [];
     private readonly List<AudioListener> listeners = [];
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float soundVolume = 1f;
     private bool toldNoListener;
     private bool toldExtraListener;
 
@@ -39,6 +41,20 @@ public sealed class AudioEngine
     {
         get => masterVolume;
         set => masterVolume = Clamp01(value);
+    }
+
+    /// <summary>0..1, over the sources of the music channel.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Clamp01(value);
+    }
+
+    /// <summary>0..1, over the sources of the sound channel.</summary>
+    public float SoundVolume
+    {
+        get => soundVolume;
+        set => soundVolume = Clamp01(value);
     }
 
     /// <summary>The listener that is heard: the first enabled one, or none.</summary>
@@ -194,7 +210,8 @@ public sealed class AudioEngine
         }
 
         float listener = listeners.Count > 0 ? Clamp01(listeners[0].volume) : 1;
-        return Clamp01(Clamp01(source.volume) * scale * listener * masterVolume);
+        float channel = source.channel == AudioChannel.Music ? musicVolume : soundVolume;
+        return Clamp01(Clamp01(source.volume) * scale * listener * channel * masterVolume);
     }
 
     private void End(int index)

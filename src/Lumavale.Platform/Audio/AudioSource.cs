@@ -25,6 +25,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Keeps playing, unheard.</summary>
     public bool mute;
 
+    /// <summary>Whose volume it plays under: the music's or the sounds'.</summary>
+    public AudioChannel channel;
+
     private int voice = NoVoice;
     private bool paused;
 

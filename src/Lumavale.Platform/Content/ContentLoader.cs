@@ -31,9 +31,15 @@ public sealed class ContentLoader
     /// <param name="components">The component types content may name; by default those of every loaded
     /// assembly that references the platform.</param>
     public ContentLoader(ContentRoot root, ComponentRegistry? components = null)
+        : this(root, components ?? ComponentRegistry.FromLoadedAssemblies(), new ValueConverter())
+    {
+    }
+
+    private ContentLoader(ContentRoot root, ComponentRegistry components, ValueConverter values)
     {
         Root = root;
-        Components = components ?? ComponentRegistry.FromLoadedAssemblies();
+        Components = components;
+        Values = values;
     }
 
     public ContentRoot Root { get; }
@@ -43,7 +49,12 @@ public sealed class ContentLoader
     /// <summary>Where synthesised sounds are kept between runs; none: each run synthesises them.</summary>
     public ContentCache? Cache { get; set; }
 
-    internal ValueConverter Values { get; } = new();
+    internal ValueConverter Values { get; }
+
+    /// <summary>A loader of this content with <paramref name="bundle"/>'s files over it, for the bundle's scenes: what
+    /// the bundle holds is read from it, the rest (templates, sounds, fonts) from this content. It reads fields as this
+    /// one does, but its files are read afresh, never shared with this loader.</summary>
+    public ContentLoader WithBundle(ContentBundle bundle) => new(Root.WithBundle(bundle), Components, Values) { Cache = Cache };
 
     /// <summary>Teaches the loader to read fields of <paramref name="type"/>. A converter reports a bad value
     /// with <see cref="ValueContext.Fail"/>; a FormatException or ArgumentException it throws is reported the same way.</summary>
@@ -149,8 +160,7 @@ public sealed class ContentLoader
         CheckFile(path);
         try
         {
-            using var stream = Root.OpenRead(path);
-            var sprite = SvgHeader.Read(path, stream);
+            var sprite = Root.Bundle?.Contains(path) == true ? BundledSprite(path) : FolderSprite(path);
             sprites.Add(path, sprite);
             return sprite;
         }
@@ -158,6 +168,23 @@ public sealed class ContentLoader
         {
             throw new ContentException(path, JsonPaths.Root, "an SVG file with a size", e.Message, e);
         }
+    }
+
+    private Sprite FolderSprite(string path)
+    {
+        using var stream = Root.OpenRead(path);
+        return SvgHeader.Read(path, stream);
+    }
+
+    // A bundle's picture carries its SVG: the backend draws it from that, as it is no file of the folder.
+    private Sprite BundledSprite(string path)
+    {
+        using var read = Root.OpenRead(path);
+        using var copy = new MemoryStream();
+        read.CopyTo(copy);
+        var svg = copy.ToArray();
+        var header = SvgHeader.Read(path, new MemoryStream(svg, writable: false));
+        return new Sprite(path, header.PixelWidth, header.PixelHeight, header.Pivot) { Svg = svg };
     }
 
     /// <summary>Builds every root of a scene file, detached: nothing wakes until the caller adds them to a scene.</summary>

@@ -3,6 +3,7 @@ namespace Lumavale.Platform.Content;
 /// <summary>
 /// The content folder. Paths inside it are relative with forward slashes ("scenes/demo.json");
 /// a path that is absolute or climbs out of the folder is refused, so content never reads outside content/.
+/// A root may have a bundle over it (<see cref="WithBundle"/>): the files the bundle holds are read from it.
 /// </summary>
 public sealed class ContentRoot
 {
@@ -11,6 +12,7 @@ public sealed class ContentRoot
     public const string BuildFile = "build.json";
 
     private readonly string prefix;
+    private readonly ContentBundle? bundle;
 
     public ContentRoot(string directory)
     {
@@ -22,6 +24,13 @@ public sealed class ContentRoot
 
         Directory = Path.TrimEndingDirectorySeparator(full);
         prefix = Directory + Path.DirectorySeparatorChar;
+    }
+
+    private ContentRoot(ContentRoot shipped, ContentBundle bundle)
+    {
+        Directory = shipped.Directory;
+        prefix = shipped.prefix;
+        this.bundle = bundle;
     }
 
     /// <summary>The folder's absolute path.</summary>
@@ -84,9 +93,21 @@ public sealed class ContentRoot
         return null;
     }
 
-    /// <summary>The absolute file path of a content path; throws <see cref="ArgumentException"/> for a path outside content.</summary>
+    /// <summary>The bundle read over the folder, or none.</summary>
+    public ContentBundle? Bundle => bundle;
+
+    /// <summary>This folder with <paramref name="over"/>'s files read in place of (or beside) its own.</summary>
+    public ContentRoot WithBundle(ContentBundle over) => new(this, over);
+
+    /// <summary>The absolute file path of a content path; throws <see cref="ArgumentException"/> for a path outside
+    /// content, and for a file of the bundle, which is no file of the folder.</summary>
     public string FullPath(string contentPath)
     {
+        if (InBundle(contentPath))
+        {
+            throw new ArgumentException($"'{contentPath}' is a file of bundle {bundle!.Name}, not of the content folder", nameof(contentPath));
+        }
+
         var problem = PathProblem(contentPath);
         var full = problem is null ? Path.GetFullPath(Path.Combine(Directory, contentPath)) : null;
         if (full is null || !full.StartsWith(prefix, StringComparison.Ordinal))
@@ -97,21 +118,24 @@ public sealed class ContentRoot
         return full;
     }
 
-    public bool Exists(string contentPath) => PathProblem(contentPath) is null && File.Exists(FullPath(contentPath));
+    public bool Exists(string contentPath) => InBundle(contentPath) || (PathProblem(contentPath) is null && File.Exists(FullPath(contentPath)));
 
-    public Stream OpenRead(string contentPath) => File.OpenRead(FullPath(contentPath));
+    public Stream OpenRead(string contentPath) => InBundle(contentPath) ? bundle!.OpenRead(contentPath) : File.OpenRead(FullPath(contentPath));
 
-    public string ReadAllText(string contentPath) => File.ReadAllText(FullPath(contentPath));
+    public string ReadAllText(string contentPath) => InBundle(contentPath) ? bundle!.ReadAllText(contentPath) : File.ReadAllText(FullPath(contentPath));
 
     /// <summary>Every file under the folder as a content path, in ordinal order.</summary>
     public IReadOnlyList<string> AllFiles()
     {
         var files = System.IO.Directory.EnumerateFiles(Directory, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Directory, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Union(bundle?.AssetNames ?? [], StringComparer.Ordinal)
             .ToList();
         files.Sort(StringComparer.Ordinal);
         return files;
     }
+
+    private bool InBundle(string contentPath) => bundle?.Contains(contentPath) == true;
 
     private static ContentRoot? FindAbove(string start)
     {
@@ -127,5 +151,5 @@ public sealed class ContentRoot
         return null;
     }
 
-    public override string ToString() => Directory;
+    public override string ToString() => bundle is null ? Directory : $"{bundle.Name} over {Directory}";
 }

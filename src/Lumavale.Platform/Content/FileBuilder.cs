@@ -96,7 +96,7 @@ internal sealed class FileBuilder
                 ?? throw at.Fail($"a node with a {type.Name}", $"node '{node.Name}' has no {type.Name}");
         }
 
-        var named = FindComponent(node, componentName)
+        var named = FindComponent(node, componentName, at.Key("component"))
             ?? throw at.Key("component").Fail($"a component of node '{node.Name}'", $"node '{node.Name}' has no {componentName}");
         return type.IsInstanceOfType(named)
             ? named
@@ -341,7 +341,7 @@ internal sealed class FileBuilder
                     continue;
                 }
 
-                var component = FindComponent(node, entry.Name)
+                var component = FindComponent(node, entry.Name, entryAt)
                     ?? throw entryAt.Fail($"a component of node '{node.Name}' or a node key ({OverrideNodeKeys})", $"node '{node.Name}' has no {entry.Name}");
                 ExpectObject(entry.Value, "an object of field values", entryAt);
                 Values.Bind(component, entry.Value, entryAt, intoHeldData: true);
@@ -400,8 +400,30 @@ internal sealed class FileBuilder
     private static Node? FindBelow(Node from, string path) =>
         path.Split('/').Any(part => part is "" or "." or "..") ? null : from.Find(path);
 
-    private static Component? FindComponent(Node node, string typeName) =>
-        node.Components.FirstOrDefault(c => c.GetType().Name == typeName || c.GetType().FullName == typeName);
+    // A short name that two components of the node answer to (types of two namespaces) names neither: the full name
+    // tells them apart, as in "type".
+    private static Component? FindComponent(Node node, string typeName, ValueContext at)
+    {
+        Component? found = null;
+        foreach (var c in node.Components)
+        {
+            if (c.GetType().FullName == typeName)
+            {
+                return c;
+            }
+
+            if (c.GetType().Name == typeName)
+            {
+                found ??= c;
+                if (found.GetType() != c.GetType())
+                {
+                    throw at.Fail("a component type", $"'{typeName}' names several components of node '{node.Name}' ({found.GetType().FullName}, {c.GetType().FullName}): write the full name");
+                }
+            }
+        }
+
+        return found;
+    }
 
     // ---- small readers ----
 

@@ -6,6 +6,7 @@ using Lumavale.Platform.Input;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 using Lumavale.Platform.UI;
 
@@ -30,8 +31,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="app">The build's settings; none: those of the game's content/app.json. Either way a
     /// <see cref="AppInfo.OverridesFileName"/> in the data folder replaces what it names (a test's stand-in server, short time-outs).</param>
     /// <param name="picturesFolder">Where photos go; none: "Pictures" in the data folder.</param>
+    /// <param name="configuration">The machine's configuration of the run; none: every default.</param>
     public HeadlessHost(int seed = 0, ContentLoader? content = null, int width = 1280, int height = 720, string? dataFolder = null, AppInfo? app = null,
-        string? picturesFolder = null)
+        string? picturesFolder = null, GameConfiguration? configuration = null)
     {
         World = new World(seed);
         if (dataFolder is null)
@@ -42,15 +44,20 @@ public sealed class HeadlessHost : IDisposable
 
         var contentFolder = (content?.Root ?? ContentRoot.Find()).Directory;
         var settings = (app ?? BuildSettings(contentFolder)).WithOverrides(Path.Combine(dataFolder, AppInfo.OverridesFileName), World.Log);
+        configuration ??= GameConfiguration.Empty;
+        var network = new ConfiguredNetworkStatus(Network, configuration);
         World.Services = new PlatformServices(
             new Preferences(World.Log, dataFolder),
             settings,
             new DeviceInfo("en"),
             new DataFolders(contentFolder, dataFolder) { PicturesPath = picturesFolder ?? Path.Combine(dataFolder, "Pictures") },
             Clock,
-            Network,
-            Urls,
-            new HttpWebService(World, WebSettings.From(settings, World.Log), Network, loopbackOnly: true));
+            network,
+            new ConfiguredUrlOpener(Urls, configuration, World.Log),
+            new HttpWebService(World, WebSettings.From(settings, World.Log), network, loopbackOnly: true))
+        {
+            Configuration = configuration,
+        };
         World.Screen.Resize(width, height);
         World.Input.Source = Input;
         runner = new FrameRunner(World, Renderer, UiRenderer) { Capture = Capture };
@@ -67,10 +74,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Wall time as the game sees it; starts at noon on 1 June 2026.</summary>
     public ManualClock Clock { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
 
-    /// <summary>Offline unless a test switches it on; the web service asks nothing while it is, and only this machine when it is not.</summary>
+    /// <summary>The device's network: offline unless a test switches it on; the web service asks nothing while it is, and only
+    /// this machine when it is not. A configuration with the network off keeps the game offline either way.</summary>
     public ManualNetworkStatus Network { get; } = new();
 
-    /// <summary>The addresses the game opened.</summary>
+    /// <summary>The addresses the game opened (none while the configuration switches links off).</summary>
     public RecordingUrlOpener Urls { get; } = new();
 
     public RecordingRenderer Renderer { get; } = new();
@@ -150,6 +158,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The playing keys (arrows, select, next button) go down in the next frame.</summary>
     public void PressKeys(InputKeys keys) => Input.PressKeys(keys);
+
+    /// <summary>Holds the chord keys from the next frame on (<see cref="HeldKeys.None"/> lets them go).</summary>
+    public void HoldKeys(HeldKeys keys) => Input.Held = keys;
 
     /// <summary>Types text into the focused input field in the next frame; '\b' is backspace and '\n' enter.</summary>
     public void Type(string text) => Input.Type(text);

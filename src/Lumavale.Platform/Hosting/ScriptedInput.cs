@@ -57,6 +57,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The playing keys go down in the next frame.</summary>
     public void PressKeys(InputKeys keys) => keysPending |= keys;
 
+    /// <summary>The chord keys held from the next frame on, until held otherwise.</summary>
+    public HeldKeys Held { get; set; }
+
     /// <summary>Where the mouse rests from the next frame on; none: no mouse.</summary>
     public Vector2? Hover { get; set; }
 
@@ -85,6 +88,7 @@ public sealed class ScriptedInput : IInputSource
         backPending = false;
         frame.Keys = keysPending;
         keysPending = InputKeys.None;
+        frame.Held = Held;
         frame.Hover = Hover;
     }
 

@@ -28,6 +28,9 @@ public sealed class InputFrame
     /// <summary>The playing keys that went down this frame.</summary>
     public InputKeys Keys { get; set; }
 
+    /// <summary>The chord keys held down now (not only those that went down this frame).</summary>
+    public HeldKeys Held { get; set; }
+
     /// <summary>Where the mouse is, held or not; none from a source without one (a touch screen).</summary>
     public Vector2? Hover { get; set; }
 
@@ -41,6 +44,7 @@ public sealed class InputFrame
         PointerCount = 0;
         BackPressed = false;
         Keys = InputKeys.None;
+        Held = HeldKeys.None;
         Hover = null;
         typedCount = 0;
     }

@@ -29,6 +29,9 @@ public sealed class PointerInput
     /// <summary>The playing keys that went down this frame.</summary>
     public InputKeys Keys { get; private set; }
 
+    /// <summary>The chord keys held down this frame.</summary>
+    public HeldKeys Held { get; private set; }
+
     /// <summary>Where the mouse is this frame, held or not; none without a mouse.</summary>
     public Vector2? Hover { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed class PointerInput
 
         // What a feed took for itself (a key, the back key) is not seen by the rest of the game.
         Keys = frame.Keys;
+        Held = frame.Held;
         Hover = frame.Hover;
         BackPressed = frame.BackPressed;
         MoveOrRelease();

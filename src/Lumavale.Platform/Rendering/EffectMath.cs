@@ -7,8 +7,7 @@ internal static class EffectMath
 {
     public const float DegreesToRadians = MathF.PI / 180f;
 
-    public static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    public static Color Lerp(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 

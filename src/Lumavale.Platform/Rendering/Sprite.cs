@@ -30,6 +30,10 @@ public sealed class Sprite
     /// <summary>The pixels of a decoded picture; none for an SVG sprite.</summary>
     public DecodedPicture? Picture { get; }
 
+    /// <summary>The SVG itself, for a picture that is no file of the content folder (one of a downloaded bundle's);
+    /// none for a sprite of the folder, which the backend reads by its path.</summary>
+    public byte[]? Svg { get; init; }
+
     public float PixelWidth { get; }
 
     public float PixelHeight { get; }

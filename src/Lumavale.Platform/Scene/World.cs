@@ -116,6 +116,9 @@ public sealed class World : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The game asked to end (a grown-up left the kiosk); the host closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal int NextInstanceId() => ++nextInstanceId;
@@ -351,6 +354,9 @@ public sealed class World : IDisposable
         Audio.Update();
         Lifecycle.RunDestroys();
     }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
     public void SetPaused(bool paused)

@@ -5,12 +5,13 @@ namespace Lumavale.Platform.Sequences;
 
 /// <summary>
 /// A timed sequence: an iterator run by a behaviour across frames. Yield <c>null</c> to wait a frame,
-/// a <see cref="WaitSeconds"/>, a <see cref="WaitUntil"/>, another <see cref="Sequence"/> or a nested iterator.
+/// a <see cref="WaitSeconds"/>, a <see cref="WaitSecondsUnscaled"/>, a <see cref="WaitUntil"/>, another <see cref="Sequence"/> or a nested iterator.
 /// </summary>
 public sealed class Sequence
 {
     private readonly IEnumerator routine;
     private float resumeAt;
+    private float resumeAtUnscaled;
     private Func<bool>? condition;
     private Sequence? awaited;
     private int endedFrame = int.MaxValue;
@@ -69,6 +70,9 @@ public sealed class Sequence
             case WaitSeconds wait:
                 resumeAt = now + wait.Seconds;
                 break;
+            case WaitSecondsUnscaled wait:
+                resumeAtUnscaled = Owner.World.Time.UnscaledTime + wait.Seconds;
+                break;
             case WaitUntil until:
                 condition = until.Condition;
                 break;
@@ -99,6 +103,6 @@ public sealed class Sequence
         }
 
         // Frame times add up in floats: a wait of 0.2 s must end on the twelfth frame at 60 fps.
-        return now >= resumeAt - 1e-4f;
+        return now >= resumeAt - 1e-4f && Owner.World.Time.UnscaledTime >= resumeAtUnscaled - 1e-4f;
     }
 }

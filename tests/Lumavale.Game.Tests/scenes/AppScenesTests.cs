@@ -57,6 +57,7 @@ public sealed class AppScenesTests : SceneTest
     [InlineData("LivingRoom", 3)]
     [InlineData("Bedroom", 4)]
     [InlineData("Terminal", 5)]
+    [InlineData("HauntedHouse", 6)]
     public void Play_then_a_level_picture_opens_its_scene_and_back_walks_home_again(string level, int scene)
     {
         PressPlay();
@@ -87,14 +88,14 @@ public sealed class AppScenesTests : SceneTest
         TapLevel("Kitchen");
 
         var visited = new List<int>();
-        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
+        foreach (var step in new Action[] { Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadNextScene, Manager.LoadPrevScene })
         {
             step();
             host.Step(Settle);
             visited.Add(Active);
         }
 
-        Assert.Equal([3, 4, 5, 2, 5], visited);
+        Assert.Equal([3, 4, 5, 6, 2, 6], visited);
         Assert.Equal([0, 1, 2], History);
         Back();
         Assert.Equal(1, Active);
@@ -108,20 +109,20 @@ public sealed class AppScenesTests : SceneTest
         Assert.All(pictures.Zip(pictures.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.Left, $"{pair.First.Node.Name} overlaps {pair.Second.Node.Name}"));
         Assert.True(pictures[^1].Right > ViewRight, "the last picture runs on past the right edge");
 
-        // Round the ring from the kitchen to the terminal, then back: the terminal's picture is in view.
+        // Round the ring from the kitchen to the haunted house, then back: its picture, the last, is in view.
         TapLevel("Kitchen");
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             Manager.LoadNextScene();
             host.Step(Settle);
         }
 
-        Assert.Equal(5, Active);
+        Assert.Equal(6, Active);
         Back();
         Assert.Equal(1, Active);
-        var terminal = Pictures()[^1];
-        Assert.InRange(terminal.Right, terminal.Left, ViewRight);
-        Assert.True(terminal.Left > ViewRight - LevelArea.CameraSize.X);
+        var haunted = Pictures()[^1];
+        Assert.InRange(haunted.Right, haunted.Left, ViewRight);
+        Assert.True(haunted.Left > ViewRight - LevelArea.CameraSize.X);
 
         TapLevel("Kitchen");
         Back();

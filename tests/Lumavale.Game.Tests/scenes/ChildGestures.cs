@@ -48,6 +48,25 @@ internal static class ChildGestures
         }
     }
 
+    /// <summary>Opens the palette with its toggle (bottom right of the screen) and pulls the character nearest the
+    /// middle of the view up out of it into the area.</summary>
+    public static CharacterBehaviour PullOutNearestCharacter(this HeadlessHost host, IEPalette palette)
+    {
+        host.Press(0, new Vector2(1180, 90));
+        host.Step();
+        host.Release(0);
+        host.Step(60);
+        float cameraX = host.World.FindNode("Camera")!.WorldPosition.X;
+        var character = (CharacterBehaviour)palette.list.OrderBy(c => MathF.Abs(c.Position.X - cameraX)).First();
+        var grip = new Vector2(character.Position.X, character.Bottom + 1f);
+        host.PressWorld(0, grip);
+        host.Step();
+        host.DragFinger(grip, grip + new Vector2(0, 5f));
+        host.Release(0);
+        host.Step(90);
+        return character;
+    }
+
     /// <summary>Every object of a room but its strip, the palette and the characters, each checked inside the room's
     /// box; returns how many there are to play with.</summary>
     public static int ThingsInside(InteractiveSystem room)

@@ -117,7 +117,7 @@ public sealed class DevTerminalTests : TerminalSceneTest
     public void A_towel_that_unfolds_as_it_is_taken_off_the_scale_takes_off_what_it_put_on()
     {
         var scale = Get<IEWeighMachine>(room, "LuggageScale");
-        var towel = Get<IOTowel>(room, "Towel");
+        var towel = Get<Larkspur.Wexby2.IOTowel>(room, "Towel");
         Carry(towel, new Vector2(-2.2f, -1.8f));
         Assert.Same(scale, towel.Parent);
         Assert.Equal($"{(int)(towel.Width * 20)}.00", scale.weighingText!.Text);
@@ -189,7 +189,7 @@ public sealed class DevTerminalTests : TerminalSceneTest
     }
 
     [Fact]
-    public void The_ticket_machine_prints_one_ticket_a_while_after_a_tap_and_no_more_than_its_limit()
+    public void The_ticket_machine_prints_one_ticket_a_while_after_a_tap_none_over_one_left_in_its_slot_and_no_more_than_its_limit()
     {
         var machine = Get<TicketMachine>(room, "TicketMachine");
         var at = Middle(machine) + new Vector2(0, 0.6f);
@@ -202,13 +202,17 @@ public sealed class DevTerminalTests : TerminalSceneTest
         Assert.Same(machine, ticket.Parent);
         Assert.Contains(host.Sounds, s => s.Clip == "ticket");
 
+        // With that ticket still in the slot a tap prints nothing: the next one would come out over it and hide it.
+        host.Tap(at, 70);
+        Assert.Single(machine.tickets);
+
         for (int i = 0; i < 10; i++)
         {
+            Carry(machine.tickets[^1], new Vector2(-4.5f + (0.5f * i), -1.2f));
             host.Tap(at, 70);
         }
 
         Assert.Equal(machine.maxTickets, machine.tickets.Count);
-        Carry(ticket, new Vector2(-3.5f, -1.2f));
         Assert.True(ticket.TouchCollider.Enabled);
     }
 

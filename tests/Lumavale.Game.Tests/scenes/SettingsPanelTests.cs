@@ -2,6 +2,8 @@ using Core;
 using Lumavale.Game.Tests.Plugin.UI;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Diagnostics;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.UI;
 using QuillPlugin.UI;
 
@@ -74,6 +76,136 @@ public sealed class SettingsPanelTests
 
         Assert.Equal(snows, host.World.FindNode("Snow") is { ActiveInHierarchy: true });
         Assert.Equal(snows, host.World.FindNode("SnowToggle") is not null);
+    }
+
+    [Theory]
+    [InlineData(null, null, 1f)]
+    [InlineData(0.3f, null, 0.3f)] // the machine's configuration starts it
+    [InlineData(0.3f, 0.75f, 0.75f)] // a grown-up's stored choice is kept over it
+    public void The_volumes_start_from_the_configuration_and_a_stored_choice_is_kept_over_it(float? configured, float? stored, float heard)
+    {
+        using var f = new GrownUpsFixture(
+            configuration: new GameConfiguration { MusicVolume = configured, SoundVolume = configured },
+            stored: prefs =>
+            {
+                if (stored is { } volume)
+                {
+                    prefs.SetFloat(GrownUpChoices.MUSIC_VOLUME, volume);
+                    prefs.SetFloat(GrownUpChoices.SOUND_VOLUME, volume);
+                }
+            });
+
+        Assert.Equal((heard, heard), (f.Host.World.Audio.MusicVolume, f.Host.World.Audio.SoundVolume));
+        var panel = Open(f);
+        Assert.Equal($"Music: {MathF.Round(heard * 100)}%", Label(panel, "Panel/Music/Label"));
+        Assert.Equal($"Sounds: {MathF.Round(heard * 100)}%", Label(panel, "Panel/Sounds/Label"));
+    }
+
+    [Theory]
+    [InlineData("Music", GrownUpChoices.MUSIC_VOLUME)]
+    [InlineData("Sounds", GrownUpChoices.SOUND_VOLUME)]
+    public void A_volume_steps_past_the_gate_is_heard_and_kept_and_one_pass_serves_until_the_panel_closes(string button, string key)
+    {
+        using var f = new GrownUpsFixture(configuration: new GameConfiguration { MusicVolume = 0.5f, SoundVolume = 0.5f });
+        var audio = f.Host.World.Audio;
+        var panel = Open(f);
+
+        f.Click(panel, "Panel/" + button);
+        PassOrLeaveGate(f, "1990");
+        Assert.Equal(0.75f, Volume());
+        f.Click(panel, "Panel/" + button);
+        Assert.Null(f.Panel<ParentalGateAge>());
+        Assert.Equal(1f, Volume());
+        f.Click(panel, "Panel/" + button);
+        Assert.Equal(0f, Volume()); // round to silence after the loudest
+        Assert.Equal(0f, f.Host.World.Services.Preferences.GetFloat(key, -1));
+        Assert.Equal($"{button}: 0%", Label(panel, $"Panel/{button}/Label"));
+        Assert.Equal(0.5f, button == "Music" ? audio.SoundVolume : audio.MusicVolume);
+
+        f.Click(panel, "Panel/Close", settleFrames: 30);
+        Open(f);
+        f.Click(panel, "Panel/" + button);
+        Assert.NotNull(f.Panel<ParentalGateAge>());
+
+        float Volume() => button == "Music" ? audio.MusicVolume : audio.SoundVolume;
+    }
+
+    [Fact]
+    public void A_child_who_fails_the_gate_changes_no_grown_up_s_choice()
+    {
+        using var f = new GrownUpsFixture();
+        var panel = Open(f);
+
+        foreach (var button in new[] { "Music", "Sounds", "Language", "PlayTime" })
+        {
+            f.Click(panel, "Panel/" + button);
+            PassOrLeaveGate(f, "2021");
+        }
+
+        var prefs = f.Host.World.Services.Preferences;
+        Assert.Equal((1f, 1f), (f.Host.World.Audio.MusicVolume, f.Host.World.Audio.SoundVolume));
+        Assert.DoesNotContain(
+            new[] { GrownUpChoices.MUSIC_VOLUME, GrownUpChoices.SOUND_VOLUME, GrownUpChoices.LANGUAGE, GrownUpChoices.PLAY_TIME_LIMIT },
+            prefs.HasKey);
+        Assert.Equal("Language: the system's", Label(panel, "Panel/Language/Label"));
+    }
+
+    [Theory]
+    [InlineData("de", null, "Mitwirkende", false)]
+    [InlineData("de", "French", "Générique", false)]
+    [InlineData("fr", "system", "Générique", false)]
+    [InlineData("de", "Klingon", "Mitwirkende", true)] // not shipped: the device's, and a log line
+    public void The_language_starts_from_the_configuration(string device, string? configured, string credits, bool logged)
+    {
+        using var f = new GrownUpsFixture(language: device, configuration: new GameConfiguration { Language = configured });
+
+        var panel = Open(f);
+        Assert.Equal(credits, Label(panel, "Panel/Credits/Label"));
+        Assert.Equal(logged, f.Host.Log.Contains("'Klingon' is not one the game ships", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_language_goes_round_the_shipped_ones_and_the_system_s_and_every_label_is_read_again_at_once()
+    {
+        using var f = new GrownUpsFixture(language: "de", configuration: new GameConfiguration { Language = "French" });
+        var panel = Open(f);
+        Assert.Equal(("Générique", "Langue: Français"), Labels());
+
+        f.Click(panel, "Panel/Language");
+        PassOrLeaveGate(f, "1990");
+        Assert.Equal(("Mitwirkende", "Sprache: Deutsch"), Labels());
+        Assert.Equal("German", f.Host.World.Services.Preferences.GetString(GrownUpChoices.LANGUAGE));
+
+        f.Click(panel, "Panel/Language");
+        Assert.Equal(("Créditos", "Idioma: Español"), Labels());
+        f.Click(panel, "Panel/Language");
+        Assert.Equal(("Mitwirkende", "Sprache: die des Systems"), Labels());
+        f.Click(panel, "Panel/Language");
+        Assert.Equal(("Credits", "Language: English"), Labels());
+
+        (string, string) Labels() => (Label(panel, "Panel/Credits/Label"), Label(panel, "Panel/Language/Label"));
+    }
+
+    [Fact]
+    public void The_play_time_limit_goes_round_the_quarter_hours_and_none_and_each_new_one_starts_a_new_period()
+    {
+        using var f = new GrownUpsFixture(configuration: new GameConfiguration { PlayTimeLimit = 30 });
+        var panel = Open(f);
+        var playTime = PlayTime.Instance!;
+        Assert.Equal("Play time: 30 min", Label(panel, "Panel/PlayTime/Label"));
+        playTime.Played = 100;
+
+        f.Click(panel, "Panel/PlayTime");
+        PassOrLeaveGate(f, "1990");
+        Assert.Equal(("Play time: 45 min", 45, 0f), Shown());
+        f.Click(panel, "Panel/PlayTime");
+        f.Click(panel, "Panel/PlayTime");
+        Assert.Equal(("Play time: no limit", 0, 0f), Shown());
+        f.Click(panel, "Panel/PlayTime");
+        Assert.Equal(("Play time: 15 min", 15, 0f), Shown());
+
+        (string, int, float) Shown() =>
+            (Label(panel, "Panel/PlayTime/Label"), f.Host.World.Services.Preferences.GetInt(GrownUpChoices.PLAY_TIME_LIMIT, -1), playTime.Played);
     }
 
     private static SettingsPanel Open(GrownUpsFixture f)

@@ -58,13 +58,15 @@ public abstract class TerminalSceneTest(int seed) : SceneTest(seed)
         host.Step(60);
     }
 
-    /// <summary>Brings a character and holds the full glass to its mouth: it drinks it empty.</summary>
-    private protected void ACharacterDrinks(IOGlass glass)
+    /// <summary>Brings a character and holds the full glass to its mouth: it drinks it empty. Gives the character.</summary>
+    private protected CharacterBehaviour ACharacterDrinks(IOGlass glass)
     {
-        var mouth = BringCharacter().Node.GetComponentInChildren<CharacterMouth>()!;
+        var character = BringCharacter();
+        var mouth = character.Node.GetComponentInChildren<CharacterMouth>()!;
         int sounds = host.Sounds.Count;
         Carry(glass, mouth.MainCollider.Bounds.Center, holdFrames: 150);
         Assert.Equal(Color.Clear, glass.filler!.Color);
         Assert.Contains(host.Sounds.Skip(sounds), s => s.Clip == "drinking");
+        return character;
     }
 }

@@ -26,6 +26,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     public void In_every_room_at_either_end_nothing_to_take_is_under_a_button_or_a_hint(int buildIndex) =>
         InEveryRoom(buildIndex, area =>
         {
@@ -42,6 +43,7 @@ public sealed class WhatButtonsAndHintsCoverTests() : SceneTest(8)
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     public void No_hint_is_under_a_button_with_the_palette_open_or_closed(int buildIndex) =>
         InEveryRoom(buildIndex, area =>
         {

@@ -108,6 +108,31 @@ public class AudioEngineTests
     }
 
     [Fact]
+    public void Each_channel_s_volume_reaches_only_its_own_sources_at_once()
+    {
+        using var audio = new AudioFixture();
+        using var spy = new VolumeSpy();
+        audio.World.Audio.UseDevice(spy);
+        var tune = audio.Source(Beep, loop: true, name: "Tune");
+        tune.channel = AudioChannel.Music;
+        tune.Play();
+        int music = spy.Volumes.Keys.Single();
+        var toy = audio.Source(Beep, loop: true);
+        toy.Play();
+        int sound = spy.Volumes.Keys.Single(v => v != music);
+
+        audio.World.Audio.MusicVolume = 0.25f;
+        audio.World.Audio.SoundVolume = 0.5f;
+        audio.Host.Step();
+        Assert.Equal((0.25f, 0.5f), (spy.Volumes[music], spy.Volumes[sound]));
+
+        audio.World.Audio.MusicVolume = 2f;
+        audio.World.Audio.SoundVolume = float.NaN;
+        audio.Host.Step();
+        Assert.Equal((1f, 0f), (spy.Volumes[music], spy.Volumes[sound]));
+    }
+
+    [Fact]
     public void Without_a_listener_sounds_play_at_full_volume_and_the_log_says_so_once()
     {
         using var audio = new AudioFixture(withListener: false);

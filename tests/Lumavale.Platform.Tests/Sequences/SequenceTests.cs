@@ -60,14 +60,16 @@ public class SequenceTests
     }
 
     [Theory]
-    [InlineData(0.2f, 1f, 12)]
-    [InlineData(1f, 1f, 60)]
-    [InlineData(1f, 0.5f, 120)]
-    [InlineData(0f, 1f, 1)]
-    public void Waiting_seconds_counts_scaled_game_time(float seconds, float timeScale, int expectedFrames)
+    [InlineData(false, 0.2f, 1f, 12)]
+    [InlineData(false, 1f, 1f, 60)]
+    [InlineData(false, 1f, 0.5f, 120)]
+    [InlineData(false, 0f, 1f, 1)]
+    [InlineData(true, 0.5f, 0f, 30)] // the rest screen stops game time; the gate's waits run on
+    [InlineData(true, 0.5f, 4f, 30)]
+    public void Waiting_seconds_counts_scaled_game_time_or_unscaled_time(bool unscaled, float seconds, float timeScale, int expectedFrames)
     {
         world.Time.TimeScale = timeScale;
-        host.StartSequence(Marks(new WaitSeconds(seconds)));
+        host.StartSequence(Marks(unscaled ? new WaitSecondsUnscaled(seconds) : (object)new WaitSeconds(seconds)));
         Assert.Equal(expectedFrames, StepUntilMarked("end"));
     }
 

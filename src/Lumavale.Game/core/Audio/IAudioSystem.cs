@@ -100,6 +100,7 @@ public sealed class IAudioSystem : Behaviour
     {
         if (music is { IsActiveAndEnabled: true, IsPlaying: false })
         {
+            music.channel = AudioChannel.Music;
             music.Play();
         }
     }

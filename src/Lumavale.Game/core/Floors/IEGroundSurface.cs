@@ -29,12 +29,14 @@ public class IEGroundSurface : IEntity
         world.X += interactee.ShiftInsideEnds();
         var local = Node.InverseTransformPoint(new Vector2(world.X, world.Y));
         var target = new Vector3(local, RestingLocalZ());
-        var easing = interactee.Bottom < Top
-            ? LerpFunction.GetLerpFunction(Easing.Linear, 5 * World.Time.DeltaTime, null)
-            : LerpFunction.GetGroundHitFunction();
-        interactee.MoveTo(target, easing, true);
+        interactee.MoveTo(target, SettleEasing(interactee), true);
         return true;
     }
+
+    /// <summary>Let go below the top edge it slides up onto it; from above it lands with a bounce and a thud.</summary>
+    protected LerpFunction SettleEasing(IObject interactee) => interactee.Bottom < Top
+        ? LerpFunction.GetLerpFunction(Easing.Linear, 5 * World.Time.DeltaTime, null)
+        : LerpFunction.GetGroundHitFunction();
 
     /// <summary>Walls hand a falling object to the surfaces below it this way.</summary>
     public virtual bool OnHandleInteracteeFromTop(IObject interactee, Vector3 raycastPoint) => OnHandleInteractee(interactee);

@@ -414,9 +414,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     /// <summary>The registered entities under the interactee collider, front to back (nearly equal depths by distance); returns the count.</summary>
     /// <summary>The entities under this object's interactee collider, front to back; read them with <see cref="CastedInteractor"/>.</summary>
-    protected int GetCastedInteractors()
+    protected int GetCastedInteractors() => GetCastedInteractors(InteracteeCollider, contactFilter);
+
+    /// <summary>The registered entities under <paramref name="shape"/> (a part of this object, a ladle's spoon), in the
+    /// same order as under the interactee collider; read them with <see cref="CastedInteractor"/>.</summary>
+    protected int GetCastedInteractors(Collider2D shape, ContactFilter2D filter)
     {
-        int n = World.Physics.Overlap(InteracteeCollider, contactFilter, colliders);
+        int n = World.Physics.Overlap(shape, filter, colliders);
         SortColliders(n);
         int found = 0;
         for (int i = 0; i < n; i++)

@@ -30,6 +30,7 @@ public sealed class BackGroundSoundPlayer : Behaviour
                 var node = new Node(world, NodeName);
                 var music = node.AddComponent<AudioSource>();
                 music.loop = true;
+                music.channel = AudioChannel.Music;
                 music.playOnAwake = false;
                 player = node.AddComponent<BackGroundSoundPlayer>();
                 world.KeepAcrossLoads(node);

@@ -5,8 +5,8 @@ namespace Core;
 
 /// <summary>
 /// Snow over the menus in December and January, with its switch in the settings panel; the child's choice is kept
-/// in "ShowSnow". In other months the snow and its switch are taken away. Both wait hidden until the season is
-/// known, before the first frame.
+/// in "ShowSnow" (before any choice, the machine's configuration says whether it falls). In other months the snow and
+/// its switch are taken away. Both wait hidden until the season is known, before the first frame.
 /// </summary>
 public sealed class ChristmasSnow : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class ChristmasSnow : Behaviour
             return;
         }
 
-        bool on = World.Services.Preferences.GetInt(ShowSnowKey, 1) == 1;
+        bool on = World.Services.Preferences.GetInt(ShowSnowKey, World.Services.Configuration.Snow is false ? 0 : 1) == 1;
         if (toggle is not null)
         {
             toggle.SetIsOnWithoutNotify(on);

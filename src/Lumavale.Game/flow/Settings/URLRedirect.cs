@@ -17,6 +17,12 @@ public sealed class URLRedirect : IObject
     {
         isStatic = true;
         ZobuIlandPromo = GameManager.Instance?.ZobuPromo ?? "";
+
+        // A sign that leads nowhere is not put up at all.
+        if (!OutboundLink.Allowed(World))
+        {
+            Node.SetActive(false);
+        }
     }
 
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Audio;
+using Rosewick;
 
 namespace Core.Enitites;
 
@@ -20,6 +21,19 @@ public class IOToilet : IOChair
     {
         base.Init();
         sound1 ??= GetComponent<AudioSource>();
+    }
+
+    /// <summary>A tissue is flushed away at once; anyone or anything else sits down as on a chair.</summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (child is not null || interactee.id != ID_Rosewick.TISSUE)
+        {
+            return base.OnHandleInteractee(interactee);
+        }
+
+        interactee.OnDump();
+        Flush();
+        return true;
     }
 
     public override void OnChildRemoved(IEntity child)

@@ -181,15 +181,18 @@ public class IOEatableAdvanced : IOEatable
         Position -= deltaPosForChangePosition;
         SetParent(null, null);
         yield return new WaitSeconds(ComeBackDelay);
+        ComeBack();
+    }
 
-        Position = StartPosition;
-        if (cuttedPrefab is not null)
+    /// <summary>A trip home cut short by the food's room going out of play (the child went to another room) ends when
+    /// the room is back: the food is at its start, never left away for good.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (comingBack is { IsRunning: false })
         {
-            cutable = true;
+            ComeBack();
         }
-
-        comingBack = null;
-        OnReleased();
     }
 
     public IEnumerator InstantiateObject(Template template, float sec)
@@ -216,6 +219,18 @@ public class IOEatableAdvanced : IOEatable
         SetShown(false);
         yield return new WaitSeconds(sec);
         SetShown(true);
+    }
+
+    private void ComeBack()
+    {
+        Position = StartPosition;
+        if (cuttedPrefab is not null)
+        {
+            cutable = true;
+        }
+
+        comingBack = null;
+        OnReleased();
     }
 
     private void Place(IObject? product)

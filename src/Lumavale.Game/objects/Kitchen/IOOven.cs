@@ -281,7 +281,7 @@ public class IOOven : IObject
         return false;
     }
 
-    private static T? FirstOn<T>(Node node) where T : class
+    protected static T? FirstOn<T>(Node node) where T : class
     {
         foreach (var item in node.Children)
         {

@@ -74,14 +74,18 @@ public class IOPlateSimple : IOSimple
     /// <summary>Stands the object on <see cref="baseLine"/>, sliding its bottom edge down or up onto that line.</summary>
     public void PlaceEatable(IObject eatable)
     {
-        float targetBottom = Node.TransformPoint(new Vector2(baseLine.X, baseLine.Y)).Y;
+        var scatter = Scatter();
+        float targetBottom = Node.TransformPoint(new Vector2(baseLine.X, baseLine.Y)).Y + scatter.Y;
         eatable.SetParent(this, null);
         child = eatable as IOEatableAdvanced;
         eatable.LocalPosition = baseLine;
         var standing = eatable.PositionAfterSettingBottom(targetBottom);
         float y = Node.InverseTransformPoint(new Vector2(standing.X, standing.Y)).Y;
-        eatable.MoveTo(new Vector3(baseLine.X, y, baseLine.Z - 0.01f), null, true);
+        eatable.MoveTo(new Vector3(baseLine.X + scatter.X, y, baseLine.Z - 0.01f), null, true);
     }
+
+    /// <summary>How far from the middle of <see cref="baseLine"/> food comes to rest: across in x, up or down in y.</summary>
+    protected virtual Vector2 Scatter() => Vector2.Zero;
 
     public override void OnChildRemoved(IEntity child)
     {

@@ -46,6 +46,17 @@ public class IOLiquidCarrier : IOSimple
             return;
         }
 
+        // A fill with no wait colours the carrier at once: a ladle or a jug pouring while held starts no sequence.
+        if (waitTime <= TimeTolerance)
+        {
+            if (filler is not null)
+            {
+                filler.Color = liquidFiller.GetLiquidColor();
+            }
+
+            return;
+        }
+
         this.liquidFiller = liquidFiller;
         fillCoroutine = StartSequence(FillLiquidCoroutine(waitTime));
     }

@@ -4,6 +4,7 @@ using Core;
 using Core.Systems;
 using Core.Enitites;
 using Lumavale.Platform.Animation;
+using Lumavale.Platform.Content;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Sequences;
 
@@ -34,6 +35,10 @@ public class IOBigJar : IObject, ILiquidFiller
 
     /// <summary>Authored, or the jar's own animator.</summary>
     public Animator? animator;
+
+    /// <summary>How many ice creams this machine has served: each machine counts its own.</summary>
+    [RuntimeState]
+    public int iceCreamCount;
 
     public override void Init()
     {
@@ -67,7 +72,43 @@ public class IOBigJar : IObject, ILiquidFiller
 
     public IEntity GetEntity() => this;
 
+    /// <summary>For animation events: plays the key through the area's player.</summary>
+    public void PlayAnimationSound(string sound)
+    {
+        if (!string.IsNullOrEmpty(sound))
+        {
+            PlaySound(sound);
+        }
+    }
+
     public Color GetLiquidColor() => liquidColor;
+
+    /// <summary>A machine's serving: an ice cream in <paramref name="holder"/> takes this machine's next look, a glass
+    /// there is poured into (<see cref="PlayPour"/>, then the slot sequence). False with nothing in the holder.</summary>
+    protected bool Serve(Derived_IEMugHolder? holder)
+    {
+        if (holder is null || !holder.IsOccupied())
+        {
+            return false;
+        }
+
+        if (holder.iObj is IOIceCreamMonster iceCream)
+        {
+            iceCream.SetIceCreamSprites(ref iceCreamCount);
+        }
+        else if (holder.iObj?.id == ID.GLASS)
+        {
+            PlayPour();
+            StartSequence(PourInto(holder));
+        }
+
+        return true;
+    }
+
+    /// <summary>What a machine shows and plays as it pours into a glass.</summary>
+    protected virtual void PlayPour()
+    {
+    }
 
     /// <summary>The jar and <paramref name="holder"/> go untouchable, a moment passes, the holder's glass is filled,
     /// and both are touchable again.</summary>

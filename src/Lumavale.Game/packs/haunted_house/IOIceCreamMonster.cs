@@ -4,9 +4,9 @@ using Lumavale.Platform.Rendering;
 namespace Larkspur.Gloomhall;
 
 /// <summary>
-/// An ice cream that also stands in a machine's mug holder. Each time a machine serves it, it shows the next of its
-/// looks; the count runs on across every ice cream of the game and is never reset, so after one pass through the
-/// looks every serving shows the first.
+/// An ice cream that also stands in a machine's mug holder. Each time a machine serves it, it shows the look the
+/// machine's own count has reached; the count is never reset, so after one pass through the looks every serving at
+/// that machine shows the first, while a machine that has served fewer still goes through them.
 /// </summary>
 public class IOIceCreamMonster : IOEatableItem
 {
@@ -24,15 +24,15 @@ public class IOIceCreamMonster : IOEatableItem
         onReleaseFilter.AddInteractors(ID.MUG_HOLDER);
     }
 
-    /// <summary>Shows the look the shared count points at (the first once it has run past the last), then counts on.</summary>
-    public void SetIceCreamSprites()
+    /// <summary>Shows the look <paramref name="count"/> (a machine's own) points at, the first once it has run past the
+    /// last, then counts on.</summary>
+    public void SetIceCreamSprites(ref int count)
     {
-        var count = IceCreamCount.Of(World);
         if (iceCreamRenderer is not null && iceCreamSprites.Length > 0)
         {
-            iceCreamRenderer.Sprite = iceCreamSprites[count.Value < iceCreamSprites.Length ? count.Value : 0];
+            iceCreamRenderer.Sprite = iceCreamSprites[count >= 0 && count < iceCreamSprites.Length ? count : 0];
         }
 
-        count.Value++;
+        count++;
     }
 }

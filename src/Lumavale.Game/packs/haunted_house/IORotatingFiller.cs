@@ -133,7 +133,7 @@ public class IORotatingFiller : IOSimple, ILiquidFiller
     public Color GetLiquidColor() => liquidColor;
 
     /// <summary>The first carrier, front to back, overlapping the spout's shape.</summary>
-    private IOLiquidCarrier? CarrierUnderSpout(Collider2D scan)
+    protected virtual IOLiquidCarrier? CarrierUnderSpout(Collider2D scan)
     {
         int n = World.Physics.Overlap(scan, scanFilter, scanned);
         for (int i = 0; i < n; i++)

@@ -38,7 +38,7 @@ public class IOTowel : IOSimple
     {
         if (!IsSelected)
         {
-            OpenTowel();
+            Taken();
         }
 
         return base.OnPointerDown(worldPoint, pointerId);
@@ -51,12 +51,20 @@ public class IOTowel : IOSimple
             return false;
         }
 
+        LetGoOver(interactor);
+        return base.OnHandleInteractor(interactor);
+    }
+
+    /// <summary>A finger takes the towel: it unfolds.</summary>
+    protected virtual void Taken() => OpenTowel();
+
+    /// <summary>Let go over <paramref name="interactor"/>: it stays spread out on a prop and folds anywhere else.</summary>
+    protected virtual void LetGoOver(IEntity interactor)
+    {
         if (interactor.id != ID.SIMPLE)
         {
             CloseTowel();
         }
-
-        return base.OnHandleInteractor(interactor);
     }
 
     /// <summary>The node's box, read once and switched off: the towel's own colliders take its shape.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core;
 using Larkspur.Gloomhall;
 using Lumavale.Platform.Animation;
 using Lumavale.Platform.Scene;
@@ -26,33 +25,11 @@ public class JuiceMachine : IOBigJar
         newSlot ??= Node.FindChild(SlotName)?.GetComponent<Derived_IEMugHolder>();
     }
 
-    public override bool OnTap(Vector2 worldPos, int pointerId)
+    public override bool OnTap(Vector2 worldPos, int pointerId) => Serve(newSlot);
+
+    protected override void PlayPour()
     {
-        if (newSlot is null || !newSlot.IsOccupied())
-        {
-            return false;
-        }
-
-        if (newSlot.iObj is IOIceCreamMonster iceCream)
-        {
-            iceCream.SetIceCreamSprites();
-        }
-        else if (newSlot.iObj?.id == ID.GLASS)
-        {
-            juice?.GetComponent<Animator>()?.Play(PourState);
-            PlaySound(PouringSound);
-            StartSequence(PourInto(newSlot));
-        }
-
-        return true;
-    }
-
-    /// <summary>For animation events: plays the key through the area's player.</summary>
-    public void PlayAnimationSound(string sound)
-    {
-        if (!string.IsNullOrEmpty(sound))
-        {
-            PlaySound(sound);
-        }
+        juice?.GetComponent<Animator>()?.Play(PourState);
+        PlaySound(PouringSound);
     }
 }

@@ -7,10 +7,14 @@ using Lumavale.Platform.Sequences;
 
 /// <summary>
 /// The ticket machine: a tap prints a ticket that comes out of its slot a moment later, one per wait. It keeps at
-/// most <see cref="maxTickets"/> of its tickets in play; with that many out, a tap prints nothing.
+/// most <see cref="maxTickets"/> of its tickets in play; with that many out, or the last one still in the slot, a tap
+/// prints nothing.
 /// </summary>
 public class TicketMachine : IOSimpleTap
 {
+    /// <summary>A ticket this near the slot has not been taken yet.</summary>
+    private const float SlotReach = 0.05f;
+
     /// <summary>Authored: what it prints.</summary>
     public Template? ticket;
 
@@ -41,7 +45,7 @@ public class TicketMachine : IOSimpleTap
     public override bool OnTap(Vector2 worldPos, int pointerId)
     {
         tickets.RemoveAll(t => t.IsDestroyed);
-        if (ticket is null || tickets.Count >= maxTickets || !base.OnTap(worldPos, pointerId))
+        if (ticket is null || tickets.Count >= maxTickets || SlotHoldsATicket() || !base.OnTap(worldPos, pointerId))
         {
             return false;
         }
@@ -49,6 +53,21 @@ public class TicketMachine : IOSimpleTap
         TouchCollider.Enabled = false;
         StartSequence(Print());
         return true;
+    }
+
+    /// <summary>A ticket not yet taken from the slot: the next would come out right over it and hide it.</summary>
+    private bool SlotHoldsATicket()
+    {
+        var slot = Node.WorldPosition + new Vector3(x, y, z);
+        foreach (var t in tickets)
+        {
+            if (t.Parent == this && Vector2.Distance(new Vector2(t.Position.X, t.Position.Y), new Vector2(slot.X, slot.Y)) < SlotReach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private IEnumerator Print()

@@ -67,9 +67,9 @@ public sealed class AdManager : Module, IContentAsset<AdManager>
         var world = AdRequestGate.CurrentWorld();
         _interstitialAdDelegate = null;
         IsReady = false;
-        if (!AdRequestGate.IsSwitchedOn(world))
+        if (AdRequestGate.SwitchedOff(world) is { } by)
         {
-            world.Log.Info("Advertising is switched off in this build");
+            world.Log.Info($"Advertising is switched off {by}");
             IsReady = true;
             yield break;
         }

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
+using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.UI;
 using QuillPlugin.Ads;
 using QuillPlugin.Localization.CSV;
+using QuillPlugin.MoreApps;
 using QuillPlugin.UI;
 using QuillPlugin.WebView;
 
@@ -15,7 +17,8 @@ namespace QuillPlugin.Core;
 /// every plug-in service. Loading the asset enables it (not ready); <see cref="Init"/> starts the services.
 /// </summary>
 /// <remarks>
-/// The rating prompt exists unless the app's version is 1.0. The version is read as major.minor: "1.0", "1",
+/// The rating prompt exists unless the app's version is 1.0 or the machine's configuration switches it (or links out of
+/// the game, where it leads) off. The version is read as major.minor: "1.0", "1",
 /// "1.00" and "1.0.0" are 1.0; "2.3.1" is 2.3; a version that does not start with a number ("abc") is logged
 /// and treated as some later release, so it gets the prompt.
 /// </remarks>
@@ -54,10 +57,13 @@ public sealed class PluginManager : IContentAsset<PluginManager>
     /// <summary>The web view of the more-apps banner.</summary>
     public WebViewManager? WebView { get; private set; }
 
+    /// <summary>The more-apps catalogue: the home screen's row and the banner.</summary>
+    public MoreAppsThumb? MoreAppsThumb { get; private set; }
+
     /// <summary>The rating prompt; none at version 1.0.</summary>
     public LovingTheGame? LovingTheGame { get; private set; }
 
-    /// <summary>The native web view was closed (its argument: how it closed). Nothing in this build raises it.</summary>
+    /// <summary>The banner's web view was closed after it was shown (its argument: true when the player closed it).</summary>
     public event Action<bool>? webViewClosed
     {
         add => webViewClosedHandlers += value;
@@ -121,7 +127,9 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         UI = new UIManager(world, content, resources);
         PlayerInfo = PlayerInfo.GetPlayerInfo(world);
         WebView = new WebViewManager(world, content);
-        if (!IsFirstRelease(world.Services.App.Version, world))
+        WebView.webViewClosed += status => webViewClosedHandlers?.Invoke(status);
+        MoreAppsThumb = new MoreAppsThumb(world, host);
+        if (!IsFirstRelease(world.Services.App.Version, world) && RatingPromptAllowed(world))
         {
             var prompt = new Node(world, RatingPromptName);
             LovingTheGame = prompt.AddComponent<LovingTheGame>();
@@ -133,6 +141,17 @@ public sealed class PluginManager : IContentAsset<PluginManager>
 
     /// <summary>The first interface canvas in the loaded scenes, or none (also before <see cref="Init"/>).</summary>
     public Canvas? FetchCanvas() => world?.FindComponent<Canvas>();
+
+    private static bool RatingPromptAllowed(World world)
+    {
+        if (world.Services.Configuration.RatingPrompt != false && OutboundLink.Allowed(world))
+        {
+            return true;
+        }
+
+        world.Log.Info("The rating prompt is switched off by the machine's configuration");
+        return false;
+    }
 
     /// <summary>Whether <paramref name="version"/> reads as 1.0 (see the remarks).</summary>
     public static bool IsFirstRelease(string version, World world)
@@ -172,6 +191,7 @@ public sealed class PluginManager : IContentAsset<PluginManager>
         UI = null;
         PlayerInfo = null;
         WebView = null;
+        MoreAppsThumb = null;
         LovingTheGame = null;
         webViewClosedHandlers = null;
         world = null;

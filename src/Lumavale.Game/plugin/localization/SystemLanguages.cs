@@ -10,6 +10,9 @@ public static class SystemLanguages
 
     public const string Unknown = "Unknown";
 
+    /// <summary>The choice of language that follows the device's.</summary>
+    public const string System = "system";
+
     private static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",

@@ -29,6 +29,7 @@ public sealed class DesktopNativePlugin : INativePlugin
     private readonly World world;
     private readonly ContentLoader? content;
     private string? loadedPage;
+    private IWebViewCallback? loadedCallback;
     private NativeWebView? shownWebView;
 
     public DesktopNativePlugin(World world, ContentLoader? content)
@@ -67,7 +68,11 @@ public sealed class DesktopNativePlugin : INativePlugin
         }
     }
 
-    public void LoadWebView(string url, int pixelShift, IWebViewCallback callback) => loadedPage = callback.RedirectURL(url);
+    public void LoadWebView(string url, int pixelShift, IWebViewCallback callback)
+    {
+        loadedPage = callback.RedirectURL(url);
+        loadedCallback = callback;
+    }
 
     public void DisplayWebView()
     {
@@ -77,7 +82,8 @@ public sealed class DesktopNativePlugin : INativePlugin
             return;
         }
 
-        ShowWebView(loadedPage, null);
+        var callback = loadedCallback;
+        ShowWebView(loadedPage, callback is null ? null : () => callback.CloseBrowserView(ClosedByButton));
     }
 
     public void CloseWebView() => DismissWebView();

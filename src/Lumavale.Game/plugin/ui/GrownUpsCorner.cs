@@ -1,4 +1,5 @@
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.UI;
 using QuillPlugin.Core;
 
 namespace QuillPlugin.UI;
@@ -22,6 +23,9 @@ public sealed class GrownUpsCorner : Behaviour
 
     /// <summary>The form itself, without the gate and whether or not the network is there, so it can be looked at.</summary>
     public void ShowFeedbackForm() => PanelCopies.Show(World, PluginManager.Instance?.Resources?.Feedback, nameof(PluginResources.Feedback));
+
+    /// <summary>The more-apps banner in a corner of this canvas, from the catalogue the build's settings name.</summary>
+    public void ShowMoreAppsBanner() => PluginManager.Instance?.MoreAppsThumb?.DisplayMoreAppsThumb(GetComponent<Canvas>(), World.ActiveScene?.BuildIndex ?? -1);
 
     public void ShowWebView() => PluginManager.Instance?.WebView?.webView.openWebView(page, 0, null, null);
 }

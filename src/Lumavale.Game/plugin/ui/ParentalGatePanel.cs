@@ -9,8 +9,9 @@ using Lumavale.Platform.UI;
 namespace QuillPlugin.UI;
 
 /// <summary>
-/// What both parental gates share: a check half a second after the answer is complete, a green label and a sound
-/// on a right answer, a red shaking label and another sound on a wrong one, and the verdict given once. A child
+/// What both parental gates share: a check half a second after the answer is complete (unscaled, so the gate answers
+/// while the game is held still under the rest screen), a green label and a sound on a right answer, a red shaking
+/// label and another sound on a wrong one, and the verdict given once. A child
 /// pressing keys at random does not get through by chance: after <see cref="allowedFailures"/> wrong answers the
 /// gate closes with false. Closing the panel any other way (its close key, a scene change) also gives false.
 /// </summary>
@@ -78,13 +79,13 @@ public abstract class ParentalGatePanel : Behaviour
 
     private IEnumerator Check()
     {
-        yield return new WaitSeconds(CheckDelay);
+        yield return new WaitSecondsUnscaled(CheckDelay);
         var label = AnswerLabel;
         if (IsRight())
         {
             Paint(label, PassColor);
             Play(passSound);
-            yield return new WaitSeconds(CheckDelay);
+            yield return new WaitSecondsUnscaled(CheckDelay);
             Decide(true);
             yield break;
         }
@@ -119,7 +120,7 @@ public abstract class ParentalGatePanel : Behaviour
         }
 
         rect.AnchoredPosition = rest;
-        yield return new WaitSeconds(CheckDelay);
+        yield return new WaitSecondsUnscaled(CheckDelay);
     }
 
     private static void Paint(UiText? label, Color color)

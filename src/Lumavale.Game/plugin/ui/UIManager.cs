@@ -1,3 +1,4 @@
+using Core;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
 using QuillPlugin.Core;
@@ -91,9 +92,14 @@ public sealed class UIManager
     }
 
     /// <summary>The star panel with its localised texts; <paramref name="handler"/> hears true once the store page was
-    /// opened.</summary>
+    /// opened. With links out of the game switched off it leads nowhere, so it is not shown and the handler hears false.</summary>
     public void ShowRateUsWithFeedback(Action<bool>? handler)
     {
+        if (NoLinks(handler))
+        {
+            return;
+        }
+
         var panel = PanelCopies.Show(world, resources?.RateUsStar, nameof(PluginResources.RateUsStar));
         if (panel?.GetComponent<RateUs>() is not { } rateUs)
         {
@@ -109,9 +115,14 @@ public sealed class UIManager
             handler);
     }
 
-    /// <summary>The two-button rate dialog; a native one is not asked for on the desktop.</summary>
+    /// <summary>The two-button rate dialog; a native one is not asked for on the desktop. Not shown with links off.</summary>
     public void ShowRateUsDialog(Action<bool>? handler, bool requestNative = true)
     {
+        if (NoLinks(handler))
+        {
+            return;
+        }
+
         var panel = PanelCopies.Show(world, resources?.RateUsDialog, nameof(PluginResources.RateUsDialog));
         if (panel?.GetComponent<RateUsDialog>() is { } dialog)
         {
@@ -121,9 +132,14 @@ public sealed class UIManager
     }
 
     /// <summary>This app's store page (<c>APP_STORE_URL</c>), once a grown-up passed the gate: a child holds the device.
-    /// <paramref name="opened"/> hears whether the page was opened.</summary>
+    /// <paramref name="opened"/> hears whether the page was opened; with links off no gate is put up for nothing.</summary>
     public void OpenStorePage(Action<bool>? opened)
     {
+        if (NoLinks(opened))
+        {
+            return;
+        }
+
         string address = new QuillPluginConfig(world.Services.App, world.Log).APP_STORE_URL;
         if (address.Length == 0)
         {
@@ -142,10 +158,11 @@ public sealed class UIManager
         });
     }
 
-    /// <summary>The feedback form, once a grown-up passed the gate, and only while the network is reachable.</summary>
+    /// <summary>The feedback form, once a grown-up passed the gate, and only while the network is reachable and links
+    /// out of the game are on.</summary>
     public void ShowFeedbackDialog()
     {
-        if (!world.Services.Network.IsReachable)
+        if (!world.Services.Network.IsReachable || NoLinks(null))
         {
             return;
         }
@@ -161,6 +178,19 @@ public sealed class UIManager
 
     /// <summary>The same gate; the two numbers are not used.</summary>
     public void ShowParentalDialog(int num1, int num2, Action<bool>? handler) => ShowParentalDialog(handler);
+
+    /// <summary>Links out of the game are switched off (links or the network): logged, and <paramref name="handler"/> hears false.</summary>
+    private bool NoLinks(Action<bool>? handler)
+    {
+        if (OutboundLink.Allowed(world))
+        {
+            return false;
+        }
+
+        world.Log.Info("Nothing leads out of the game: the machine's configuration switches links or the network off, so nothing is shown");
+        handler?.Invoke(false);
+        return true;
+    }
 
     private string Text(string id, string fallback) => PluginManager.Instance?.Localization?.GetText(id, fallback) ?? fallback;
 }

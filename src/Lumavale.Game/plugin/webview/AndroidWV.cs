@@ -19,8 +19,9 @@ public sealed class AndroidWV
 
     private INativePlugin PluginInstance => NativePluginManager.PluginInstance(world, content);
 
-    public void loadWebView(string url, int pixelShift, Func<string, string?>? redir, Action<string>? handler) =>
-        PluginInstance.LoadWebView(url, pixelShift, new WebViewCallback(world, handler) { redirect = redir });
+    /// <param name="closed">Hears how the loaded view, once shown, was closed.</param>
+    public void loadWebView(string url, int pixelShift, Func<string, string?>? redir, Action<string>? handler, Action<int>? closed = null) =>
+        PluginInstance.LoadWebView(url, pixelShift, new WebViewCallback(world, closed) { redirect = redir, urlHandler = handler });
 
     public void displayWebView() => PluginInstance.DisplayWebView();
 

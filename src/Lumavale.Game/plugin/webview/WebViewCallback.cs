@@ -27,7 +27,7 @@ public sealed class WebViewCallback : IWebViewCallback
 
     public Action<int>? closeBrowserHandler { get; }
 
-    public Action<string>? urlHandler { get; }
+    public Action<string>? urlHandler { get; init; }
 
     /// <summary>Answers which address the web view loads instead of the one it is about to; none: nothing.</summary>
     public Func<string, string?>? redirect { get; set; }

@@ -1,5 +1,6 @@
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Scene;
+using QuillPlugin.Native;
 
 namespace QuillPlugin.WebView;
 
@@ -15,7 +16,7 @@ public sealed class WebViewManager
 
     public AndroidWV webView { get; }
 
-    /// <summary>The web view was closed. Nothing in this build raises it.</summary>
+    /// <summary>The loaded web view was closed, after it was shown: true when the player closed it.</summary>
     public event Action<bool>? webViewClosed
     {
         add => webViewClosedHandlers += value;
@@ -23,7 +24,8 @@ public sealed class WebViewManager
     }
 
     /// <summary>Loads <paramref name="webURL"/> hidden, after <paramref name="redir"/> has had its say.</summary>
-    public void loadWebView(string webURL, Func<string, string?>? redir, Action<string>? handler) => webView.loadWebView(webURL, 0, redir, handler);
+    public void loadWebView(string webURL, Func<string, string?>? redir, Action<string>? handler) =>
+        webView.loadWebView(webURL, 0, redir, handler, result => webViewClosedHandlers?.Invoke(result == DesktopNativePlugin.ClosedByButton));
 
     public void displayWebView() => webView.displayWebView();
 

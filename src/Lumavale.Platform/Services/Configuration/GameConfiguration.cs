@@ -40,4 +40,25 @@ public sealed record GameConfiguration
     public int? PlayTimeLimit { get; init; }
 
     public bool? DrawLess { get; init; }
+
+    /// <summary>Whether anything may lead out of the game: not with links off, nor with the network off, where a page
+    /// opened would reach the network all the same.</summary>
+    public bool LinksAllowed => Links != false && Network != false;
+
+    /// <summary>This configuration over <paramref name="lower"/>: what this one leaves out, the lower one says.</summary>
+    public GameConfiguration Over(GameConfiguration lower) => new()
+    {
+        Network = Network ?? lower.Network,
+        Links = Links ?? lower.Links,
+        RatingPrompt = RatingPrompt ?? lower.RatingPrompt,
+        MoreApps = MoreApps ?? lower.MoreApps,
+        Ads = Ads ?? lower.Ads,
+        Language = Language ?? lower.Language,
+        MusicVolume = MusicVolume ?? lower.MusicVolume,
+        SoundVolume = SoundVolume ?? lower.SoundVolume,
+        Snow = Snow ?? lower.Snow,
+        Kiosk = Kiosk ?? lower.Kiosk,
+        PlayTimeLimit = PlayTimeLimit ?? lower.PlayTimeLimit,
+        DrawLess = DrawLess ?? lower.DrawLess,
+    };
 }

@@ -84,6 +84,11 @@ public sealed class HttpWebService : IWebService
         {
             Hand(request, method, 0, [], null, string.Create(CultureInfo.InvariantCulture, $"no answer within {settings.Timeout.TotalSeconds} s"));
         }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError)
+        {
+            // No server to be found is the network's state, as offline is, not a fault of the game or of a server.
+            Hand(request, method, 0, [], null, e.Message, LogLevel.Warning);
+        }
         catch (Exception e) when (Faults.Containable(e))
         {
             Hand(request, method, (e as WebFault)?.StatusCode ?? 0, [], null, e.Message);

@@ -1,6 +1,8 @@
 using Core;
 using Lumavale.Platform.Hosting;
+using Lumavale.Game.Tests.Plugin;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.UI;
 
 namespace Lumavale.Game.Tests.Flow.Settings;
@@ -8,13 +10,15 @@ namespace Lumavale.Game.Tests.Flow.Settings;
 public sealed class ChristmasSnowTests
 {
     [Theory]
-    [InlineData(12, null, true)]
-    [InlineData(1, 1, true)]
-    [InlineData(12, 0, false)]
-    [InlineData(1, 0, false)]
-    public void In_the_snow_season_the_stored_choice_shows_or_hides_the_snow_and_its_switch(int month, int? stored, bool shown)
+    [InlineData(12, null, null, true)]
+    [InlineData(1, 1, null, true)]
+    [InlineData(12, 0, null, false)]
+    [InlineData(1, 0, null, false)]
+    [InlineData(12, null, false, false)] // the machine's configuration says no snow
+    [InlineData(12, 1, false, true)] // a choice stored in the panel is kept over it
+    public void In_the_snow_season_the_stored_choice_shows_or_hides_the_snow_and_its_switch(int month, int? stored, bool? configured, bool shown)
     {
-        using var f = new Fixture(month, stored);
+        using var f = new Fixture(month, stored, configured);
 
         Assert.False(f.Snow.IsDestroyed);
         Assert.Equal(shown, f.Snow.ActiveSelf);
@@ -51,9 +55,9 @@ public sealed class ChristmasSnowTests
 
     private sealed class Fixture : IDisposable
     {
-        public Fixture(int month, int? stored)
+        public Fixture(int month, int? stored, bool? configured = null)
         {
-            Host = new HeadlessHost(seed: 1);
+            Host = PluginHost.Start(seed: 1, configuration: new GameConfiguration { Snow = configured });
             Host.Clock.Now = new DateTime(2026, month, 15, 18, 0, 0, DateTimeKind.Local);
             if (stored is { } value)
             {

@@ -1,5 +1,6 @@
 using Lumavale.Platform.Ads;
 using Lumavale.Platform.Content;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 using QuillPlugin.Ads;
 using QuillPlugin.Core;
@@ -10,12 +11,13 @@ namespace Lumavale.Game.Tests.Plugin.Ads;
 public class AdManagerTests
 {
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    public void Nothing_is_asked_of_the_facade_while_switched_off_or_before_consent(bool switchedOn, bool consent)
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)] // the machine's configuration switches them off
+    public void Nothing_is_asked_of_the_facade_while_switched_off_or_before_consent(bool switchedOn, bool consent, bool configured)
     {
-        using var host = AdsHost.Start(switchedOn, consent);
+        using var host = AdsHost.Start(switchedOn, consent, new GameConfiguration { Ads = configured ? null : false });
         var facade = ScriptedAdsFacade.In(host.World);
         var manager = AdsHost.Started(host);
         host.Step(30);
@@ -26,7 +28,7 @@ public class AdManagerTests
         Assert.Empty(facade.Loads);
         Assert.False(manager.ShowInterstitialAd(out _));
         Assert.Empty(facade.Shows);
-        Assert.Equal(!switchedOn, manager.IsReady); // switched off: done at once; on: waiting for the grown-up
+        Assert.Equal(!switchedOn || !configured, manager.IsReady); // switched off: done at once; on: waiting for the grown-up
     }
 
     [Fact]

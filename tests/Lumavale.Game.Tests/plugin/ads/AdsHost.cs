@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Configuration;
 using QuillPlugin.Ads;
 using QuillPlugin.Core;
 using QuillPlugin.UI;
@@ -11,10 +12,11 @@ namespace Lumavale.Game.Tests.Plugin.Ads;
 /// <summary>A headless build with advertising switched on or off, consent given or not, and the shipped ad manager.</summary>
 internal static class AdsHost
 {
-    public static HeadlessHost Start(bool switchedOn = true, bool consent = true)
+    /// <param name="configuration">The machine's configuration; none: every default.</param>
+    public static HeadlessHost Start(bool switchedOn = true, bool consent = true, GameConfiguration? configuration = null)
     {
         var settings = new Dictionary<string, JsonElement> { ["ADS_ENABLED"] = JsonSerializer.SerializeToElement(switchedOn) };
-        var host = PluginHost.Start(app: new AppInfo("Lumavale", "1.0", "com.lumavale.game", "Lumavale", settings));
+        var host = PluginHost.Start(app: new AppInfo("Lumavale", "1.0", "com.lumavale.game", "Lumavale", settings), configuration: configuration);
         if (consent)
         {
             GiveConsent(host);

@@ -55,6 +55,34 @@ public class LocalizationManagerTests
     public void A_lookup_falls_back_from_the_device_language_to_English_to_the_default(string id, string expected) =>
         Assert.Equal(expected, Text(Table, "fr", id));
 
+    [Theory]
+    [InlineData("French", "Bonjour")]
+    [InlineData("french", "Bonjour")]
+    [InlineData("system", "Hello")] // the device's, English here
+    [InlineData("Klingon", "Hello")] // not shipped: the device's, and a log line
+    public void A_language_chosen_is_read_at_once(string choice, string expected)
+    {
+        using var host = PluginHost.Start("en");
+        var texts = new LocalizationManager(host.World, new TextAsset("t.csv", Table));
+
+        texts.UseLanguage(choice);
+
+        Assert.Equal(expected, texts.GetText("hello", Default));
+        Assert.Equal(choice == "Klingon", host.Log.Contains("'Klingon' is not one the game ships", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_language_whose_part_of_the_table_is_broken_is_logged_and_the_texts_stay_as_they_were()
+    {
+        using var host = PluginHost.Start("fr");
+        var texts = new LocalizationManager(host.World, new TextAsset("t.csv", "ID;English;French;Spanish\n1;Text\nhello;Hello;Bonjour;Hola\nbye;Bye;Au revoir"));
+
+        texts.UseLanguage("Spanish");
+
+        Assert.Equal(("Bonjour", "French"), (texts.GetText("hello", Default), texts.Language));
+        Assert.True(host.Log.Contains("not read in Spanish", LogLevel.Error));
+    }
+
     [Fact]
     public void A_table_saved_with_carriage_returns_reads_the_same() =>
         Assert.Equal("Au revoir", Text(Table.ReplaceLineEndings("\r\n"), "fr", "bye"));

@@ -4,6 +4,7 @@ using Lumavale.Platform.Content;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Scene;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.UI;
 using QuillPlugin.Core;
 using QuillPlugin.UI;
@@ -17,11 +18,15 @@ internal sealed class GrownUpsFixture : IDisposable
     /// <param name="dataFolder">Shared by two fixtures: two starts on one device.</param>
     /// <param name="beforeFirstFrame">Runs once the home scene is built, before its first frame.</param>
     /// <param name="app">The build; none: the shipped one.</param>
-    public GrownUpsFixture(string language = "en", string? dataFolder = null, Action<GameManager>? beforeFirstFrame = null, AppInfo? app = null)
+    /// <param name="configuration">The machine's configuration; none: nothing configured.</param>
+    /// <param name="stored">Preferences stored before the start, as a grown-up's earlier choices.</param>
+    public GrownUpsFixture(string language = "en", string? dataFolder = null, Action<GameManager>? beforeFirstFrame = null, AppInfo? app = null,
+        GameConfiguration? configuration = null, Action<Preferences>? stored = null)
     {
         var content = GameContent.Open();
         app ??= ShippedApp(content);
-        Host = PluginHost.Start(language, dataFolder: dataFolder, content: content, app: app);
+        Host = PluginHost.Start(language, dataFolder: dataFolder, content: content, app: app, configuration: configuration);
+        stored?.Invoke(Host.World.Services.Preferences);
         Host.Clock.Now = new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
         Host.LoadScene(GameManager.HomeSceneIndex);
         beforeFirstFrame?.Invoke(GameManager.Instance!);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumavale.Platform.Hosting;
 using Lumavale.Platform.Services;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Platform.Tests.Services.Web;
@@ -19,7 +20,8 @@ internal sealed class WebHost : IDisposable
 
     private readonly TempFolder data = new();
 
-    public WebHost(double timeoutSeconds = TimeoutSeconds)
+    /// <param name="configuration">The machine's configuration of the run; none: every default.</param>
+    public WebHost(double timeoutSeconds = TimeoutSeconds, GameConfiguration? configuration = null)
     {
         File.WriteAllText(data.File(AppInfo.OverridesFileName), string.Create(CultureInfo.InvariantCulture, $$"""
             {
@@ -30,7 +32,7 @@ internal sealed class WebHost : IDisposable
               "{{WebSettings.MaxRedirectsKey}}": 2
             }
             """));
-        Host = new HeadlessHost(dataFolder: data.Path);
+        Host = new HeadlessHost(dataFolder: data.Path, configuration: configuration);
         Host.Network.IsReachable = true;
     }
 

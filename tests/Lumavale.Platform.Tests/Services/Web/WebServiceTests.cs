@@ -4,6 +4,7 @@ using System.Web;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
 using Lumavale.Platform.Scene;
+using Lumavale.Platform.Services.Configuration;
 using Lumavale.Platform.Services.Web;
 
 namespace Lumavale.Platform.Tests.Services.Web;
@@ -118,6 +119,23 @@ public sealed class WebServiceTests
     }
 
     [Fact]
+    public void A_server_that_cannot_be_reached_fails_the_request_with_a_warning_as_the_network_s_state()
+    {
+        using var web = new WebHost();
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var request = web.Web.Get($"http://127.0.0.1:{port}/nobody");
+        web.StepUntilDone(request);
+
+        Assert.False(request.Succeeded);
+        Assert.Single(web.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("/nobody failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(web.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void While_the_server_hangs_frames_go_on_until_the_time_out_fails_the_request()
     {
         using var web = new WebHost();
@@ -197,6 +215,22 @@ public sealed class WebServiceTests
 
         Assert.Contains(expected, request.Error, StringComparison.Ordinal);
         Assert.True(web.Host.Log.Contains(expected, level));
+        Assert.Empty(web.Server.Taken);
+    }
+
+    [Fact]
+    public void With_the_network_switched_off_by_the_configuration_no_request_reaches_the_server_though_the_device_is_online()
+    {
+        using var web = new WebHost(configuration: new GameConfiguration { Network = false });
+        web.Server.Answer("/hello", StandInServer.Ok(Greeting));
+        var url = web.Server.Url("/hello");
+
+        WebRequest[] requests = [web.Web.Get(url), web.Web.GetPicture(url), web.Web.PostForm(url, [new("note", "hello")])];
+        web.Host.Step();
+
+        Assert.True(web.Host.Network.IsReachable);
+        Assert.False(web.Host.World.Services.Network.IsReachable);
+        Assert.All(requests, r => Assert.Equal("the device is offline", r.Error));
         Assert.Empty(web.Server.Taken);
     }
 
