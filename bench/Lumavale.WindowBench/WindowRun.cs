@@ -19,7 +19,10 @@ namespace Lumavale.WindowBench;
 /// </summary>
 internal static class WindowRun
 {
-    public const int FirstScene = 2;
+    /// <summary>The first game scene of the ring, as the home screen's game manager lists them: the ring is what
+    /// the build says, however many scenes it holds.</summary>
+    public static int FirstScene => (int)MathF.Floor(GameManager.Instance!.gameScenes.X);
+
     private const int BlockFrames = 60;
 
     public static void Run(int pairs) => InWindow(frame =>
