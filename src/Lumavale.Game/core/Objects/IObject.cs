@@ -197,7 +197,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Picked up: leaves its holder, comes to the front and lifts after a moment.</summary>
     public virtual void OnSelected()
     {
-        Stub.LogEvent(AnalyticsEvents.ObjectSelected, "Name", Node.Name, "Hierarchy", this.GetAnalyticsName());
+        Stub.LogEvent(AnalyticsEvents.ObjectSelected, this);
         TakenFrom = Position;
         SetParent(null, null);
         Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
