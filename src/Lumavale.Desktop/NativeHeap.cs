@@ -19,9 +19,9 @@ internal static partial class NativeHeap
         {
             _ = MallocTrim(0);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            // A C library of another make: it keeps its own ways.
+            // A C library of another make, or none by that name: it keeps its own ways, and the game goes on.
         }
     }
 
