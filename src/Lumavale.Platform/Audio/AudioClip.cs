@@ -78,25 +78,13 @@ public sealed class AudioClip : IContentAsset<AudioClip>
         throw new ContentException(path, JsonPaths.Root, Expected, $"'{path}' is neither a {WavExtension} file nor a {RecipeExtension} recipe");
     }
 
-    /// <summary>The clip of a read recipe, made on a worker from now on (a long tune takes a while): a scene that loads
-    /// it does not wait for it, only a play that comes before it is done.</summary>
+    /// <summary>The clip of a read recipe, made by the synthesis worker from now on (a long tune takes a while): a scene
+    /// that loads it does not wait for it, only a play that comes before it is done.</summary>
     private static AudioClip Synthesised(string name, SoundRecipe recipe, ContentCache? cache, string file)
     {
         var samples = new Lazy<float[]>(() => SynthesisCache.Samples(cache, file, recipe), LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.QueueUserWorkItem(Make, samples, preferLocal: false);
+        SynthesisWorker.Add(samples);
         return new AudioClip(name, samples, Synthesizer.LengthOf(recipe), Synthesizer.Rate, 1);
-    }
-
-    private static void Make(Lazy<float[]> samples)
-    {
-        try
-        {
-            _ = samples.Value;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The clip keeps it: the first play meets it on the main thread, where a fault is contained.
-        }
     }
 
     private static AudioClip LoadWav(ContentLoader loader, string path)
