@@ -21,7 +21,7 @@ internal static class Tour
             do
             {
                 frame.Steps(120);
-                WindowRun.PickUp(frame);
+                WindowRun.PickUps(frame);
                 WindowRun.PaletteOpening(frame);
                 WindowRun.ChangeScene(frame, GameManager.Instance!.LoadNextScene);
             }

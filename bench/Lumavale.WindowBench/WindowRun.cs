@@ -27,7 +27,7 @@ internal static class WindowRun
 
     public static void Run(int pairs) => InWindow(frame =>
     {
-        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up | resident (MB)");
+        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up (the scene's first) | resident (MB)");
         double change = ChangeScene(frame, () => GameManager.Instance!.LoadScene(FirstScene));
 
         // Round the ring of game scenes: the next button of the last one comes back to the first.
@@ -44,11 +44,11 @@ internal static class WindowRun
         frame.Steps(120);
         var (ours, bare) = Compare(frame, frame.Renderer, pairs);
         long steady = frame.BytesPerFrame(BlockFrames);
-        long pickUp = PickUp(frame);
+        var (firstPickUp, pickUp) = PickUps(frame);
         double palette = PaletteOpening(frame);
         Console.WriteLine($"{frame.Host.World.ActiveScene!.Name} | {Figures.Ms(Figures.Median(ours))} / {Figures.Ms(Figures.Percentile(ours, 0.99))} | " +
             $"{Figures.Ms(Figures.Median(bare))} / {Figures.Ms(Figures.Percentile(bare, 0.99))} | {Figures.Median(ours) / Figures.Median(bare):0.00} | " +
-            $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} | {Figures.ResidentMb("VmRSS:"):0}");
+            $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} ({firstPickUp} the first) | {Figures.ResidentMb("VmRSS:"):0}");
     }
 
     /// <summary>The game in one window on the home screen, handed to <paramref name="run"/>; resident memory and the
@@ -139,8 +139,10 @@ internal static class WindowRun
         return slowest;
     }
 
-    /// <summary>Bytes allocated from a press on the room's first takeable thing (in play there: not the palette) through the next 30 frames and its release.</summary>
-    public static long PickUp(BenchFrame frame)
+    /// <summary>Bytes allocated by two pick-ups of the room's first takeable thing (in play there: not the palette), each
+    /// a press, the next 30 frames, its release and its landing: the first makes what the thing keeps from then on,
+    /// the second is what every later one costs.</summary>
+    public static (long First, long Again) PickUps(BenchFrame frame)
     {
         var things = new List<IObject>();
         frame.Host.World.FindComponents(things);
@@ -148,13 +150,30 @@ internal static class WindowRun
             && o.Node.GetComponent<Lumavale.Platform.Physics2D.Collider2D>() is not null);
         if (thing is null)
         {
+            return (-1, -1);
+        }
+
+        long first = PickUp(frame, thing);
+        return (first, PickUp(frame, thing));
+    }
+
+    /// <summary>Pressed in the middle of its touch shape; -1 when something over it took the press instead (where it
+    /// landed, a scene's hint may lie over it): that finger is slid off the screen before it lifts, so nothing is clicked.</summary>
+    private static long PickUp(BenchFrame frame, IObject thing)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame.Host.PressWorld(0, thing.TouchCollider.Bounds.Center);
+        frame.Draw();
+        if (!thing.IsSelected)
+        {
+            frame.Host.Drag(0, new System.Numerics.Vector2(-100, -100));
+            frame.Steps(30);
+            frame.Host.Release(0);
+            frame.Steps(30);
             return -1;
         }
 
-        var at = new System.Numerics.Vector2(thing.Node.WorldPosition.X, thing.Node.WorldPosition.Y);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frame.Host.PressWorld(0, at);
-        frame.Steps(30);
+        frame.Steps(29);
         frame.Host.Release(0);
         frame.Steps(30);
         return GC.GetAllocatedBytesForCurrentThread() - before;
