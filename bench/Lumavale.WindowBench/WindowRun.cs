@@ -139,9 +139,9 @@ internal static class WindowRun
         return slowest;
     }
 
-    /// <summary>Bytes allocated by two pick-ups of the room's first takeable thing (in play there: not the palette), each
-    /// a press, the next 30 frames, its release and its landing: the first makes what the thing keeps from then on,
-    /// the second is what every later one costs.</summary>
+    /// <summary>Bytes allocated by pick-ups of the room's first takeable thing (in play there: not the palette), each a
+    /// press, the next 30 frames, its release and its landing: the first makes what the thing keeps from then on, the
+    /// third is what every later one costs.</summary>
     public static (long First, long Again) PickUps(BenchFrame frame)
     {
         var things = new List<IObject>();
@@ -153,7 +153,9 @@ internal static class WindowRun
             return (-1, -1);
         }
 
+        // The second still grows a list or two to their size (a few hundred bytes, once): the third is every later one.
         long first = PickUp(frame, thing);
+        PickUp(frame, thing);
         return (first, PickUp(frame, thing));
     }
 
