@@ -106,7 +106,7 @@ internal sealed class SpriteTextures : IDisposable
         if (sceneChanged)
         {
             ReleaseUnused();
-            NativeHeap.Trim();
+            SceneMemory.HandBack();
         }
 
         frame++;
