@@ -12,6 +12,10 @@ internal sealed class BenchFrame(HeadlessHost host, SpriteTextures textures, Ray
 
     public HeadlessHost Host => host;
 
+    public RaylibRenderer Renderer => renderer;
+
+    public SpriteTextures Textures => textures;
+
     public Camera Camera => host.World.Cameras.Main!;
 
     /// <summary>Steps and draws; true when it was the first frame of a scene.</summary>

@@ -9,7 +9,7 @@ internal static class Figures
 
     public static double Percentile(IReadOnlyList<double> values, double share)
     {
-        var sorted = values.Order().ToArray();
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
         return sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(share * sorted.Length))];
     }
 

@@ -4,10 +4,17 @@ using Lumavale.WindowBench;
 using Raylib_cs;
 
 // The window's figures, run by hand under a screen (see README.md): start times in child processes, then every game
-// scene's steady frame through our renderer and through a bare loop, the scene changes of the ring and the palette.
+// scene's steady frame through our renderer and through a bare loop, the scene changes of the ring and the palette;
+// `tour MINUTES` goes round the ring for that long and says what resident memory came to.
 if (args is ["bare-start"])
 {
     return BareStart();
+}
+
+if (args is ["tour", var length])
+{
+    Tour.Run(double.Parse(length, CultureInfo.InvariantCulture));
+    return 0;
 }
 
 int pairs = args is [var count, ..] ? int.Parse(count, CultureInfo.InvariantCulture) : 5;

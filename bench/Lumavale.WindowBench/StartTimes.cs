@@ -15,6 +15,10 @@ internal static partial class StartTimes
         var bench = typeof(StartTimes).Assembly.Location;
         var game = typeof(Lumavale.Desktop.Program).Assembly.Location;
         var warmCache = Directory.CreateTempSubdirectory("lumavale-bench-warm-").FullName;
+
+        // A data folder of its own: a game already playing on this machine holds the usual one, and a second copy stops.
+        var data = Directory.CreateTempSubdirectory("lumavale-bench-data-").FullName;
+        Environment.SetEnvironmentVariable("LUMAVALE_DATA_DIR", data);
         var (bare, cold, warm) = (new List<double>(), new List<double>(), new List<double>());
         Time(game, warmCache, Scene);
         for (int i = 0; i < pairs; i++)
@@ -28,6 +32,7 @@ internal static partial class StartTimes
         }
 
         Directory.Delete(warmCache, recursive: true);
+        Directory.Delete(data, recursive: true);
         var home = warm.Where((_, i) => i % 2 == 1).ToList();
         var kitchen = warm.Where((_, i) => i % 2 == 0).ToList();
         Console.WriteLine($"start to first frame, median of {pairs} (ms): bare {Figures.Ms(Figures.Median(bare))}, kitchen cold {Figures.Ms(Figures.Median(cold))}, " +
@@ -54,8 +59,14 @@ internal static partial class StartTimes
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        error.GetAwaiter().GetResult();
+        var complaint = error.GetAwaiter().GetResult();
         var shown = Shown().Match(output);
+        if (!shown.Success)
+        {
+            // A run that never showed its scene is left out of the medians, and said.
+            Console.WriteLine($"{Path.GetFileName(program)} {string.Join(' ', rest)}: no first frame (exit code {child.ExitCode}) {complaint.Trim().Split('\n')[^1]}");
+        }
+
         return shown.Success ? double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
 

@@ -19,11 +19,41 @@ namespace Lumavale.WindowBench;
 /// </summary>
 internal static class WindowRun
 {
-    private const int FirstScene = 2;
-    private const int GameScenes = 3;
+    /// <summary>The first game scene of the ring, as the home screen's game manager lists them: the ring is what
+    /// the build says, however many scenes it holds.</summary>
+    public static int FirstScene => (int)MathF.Floor(GameManager.Instance!.gameScenes.X);
+
     private const int BlockFrames = 60;
 
-    public static void Run(int pairs)
+    public static void Run(int pairs) => InWindow(frame =>
+    {
+        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up (the scene's first) | resident (MB)");
+        double change = ChangeScene(frame, () => GameManager.Instance!.LoadScene(FirstScene));
+
+        // Round the ring of game scenes: the next button of the last one comes back to the first.
+        do
+        {
+            Row(frame, pairs, change);
+            change = ChangeScene(frame, GameManager.Instance!.LoadNextScene);
+        }
+        while (frame.Host.World.ActiveScene!.BuildIndex != FirstScene);
+    });
+
+    private static void Row(BenchFrame frame, int pairs, double change)
+    {
+        frame.Steps(120);
+        var (ours, bare) = Compare(frame, frame.Renderer, pairs);
+        long steady = frame.BytesPerFrame(BlockFrames);
+        var (firstPickUp, pickUp) = PickUps(frame);
+        double palette = PaletteOpening(frame);
+        Console.WriteLine($"{frame.Host.World.ActiveScene!.Name} | {Figures.Ms(Figures.Median(ours))} / {Figures.Ms(Figures.Percentile(ours, 0.99))} | " +
+            $"{Figures.Ms(Figures.Median(bare))} / {Figures.Ms(Figures.Percentile(bare, 0.99))} | {Figures.Median(ours) / Figures.Median(bare):0.00} | " +
+            $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} ({firstPickUp} the first) | {Figures.ResidentMb("VmRSS:"):0}");
+    }
+
+    /// <summary>The game in one window on the home screen, handed to <paramref name="run"/>; resident memory and the
+    /// textures held at the end.</summary>
+    public static void InWindow(Action<BenchFrame> run)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(1280, 720, "Lumavale window bench");
@@ -34,24 +64,10 @@ internal static class WindowRun
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content.Root, content.Cache), host.Log);
         var fonts = new RaylibFonts(content.Root, host.Log);
         var renderer = new RaylibRenderer(textures, fonts);
-        var ui = new RaylibUiRenderer(textures, fonts);
-        var frame = new BenchFrame(host, textures, renderer, ui);
+        var frame = new BenchFrame(host, textures, renderer, new RaylibUiRenderer(textures, fonts));
         host.LoadScene(GameManager.HomeSceneIndex);
         frame.Steps(60);
-        Console.WriteLine("scene | ours median / p99 (ms) | bare median / p99 (ms) | ratio | change to it (ms) | palette's slowest (ms) | bytes per steady frame | bytes per pick-up | resident (MB)");
-        for (int i = 0; i < GameScenes; i++)
-        {
-            double change = ChangeScene(frame, i == 0 ? () => GameManager.Instance!.LoadScene(FirstScene) : GameManager.Instance!.LoadNextScene);
-            frame.Steps(120);
-            var (ours, bare) = Compare(frame, renderer, pairs);
-            long steady = frame.BytesPerFrame(BlockFrames);
-            long pickUp = PickUp(frame);
-            double palette = PaletteOpening(frame);
-            Console.WriteLine($"{host.World.ActiveScene!.Name} | {Figures.Ms(Figures.Median(ours))} / {Figures.Ms(Figures.Percentile(ours, 0.99))} | " +
-                $"{Figures.Ms(Figures.Median(bare))} / {Figures.Ms(Figures.Percentile(bare, 0.99))} | {Figures.Median(ours) / Figures.Median(bare):0.00} | " +
-                $"{Figures.Ms(change)} | {Figures.Ms(palette)} | {steady} | {pickUp} | {Figures.ResidentMb("VmRSS:"):0}");
-        }
-
+        run(frame);
         Console.WriteLine($"resident memory: peak {Figures.ResidentMb("VmHWM:"):0} MB, now {Figures.ResidentMb("VmRSS:"):0} MB; {textures.Count} textures hold {textures.Bytes / 1e6:0.0} MB");
         textures.Dispose();
         fonts.Dispose();
@@ -96,7 +112,7 @@ internal static class WindowRun
     }
 
     /// <summary>From the request (the ring's next button, or a level picture from home) to the first frame of the new scene on screen.</summary>
-    private static double ChangeScene(BenchFrame frame, Action request)
+    public static double ChangeScene(BenchFrame frame, Action request)
     {
         var before = frame.Host.World.ActiveScene;
         var clock = Stopwatch.StartNew();
@@ -108,7 +124,7 @@ internal static class WindowRun
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static double PaletteOpening(BenchFrame frame)
+    public static double PaletteOpening(BenchFrame frame)
     {
         var palette = IEPalette.Instance!;
         palette.TogglePalette(true);
@@ -123,8 +139,10 @@ internal static class WindowRun
         return slowest;
     }
 
-    /// <summary>Bytes allocated from a press on the room's first takeable thing (in play there: not the palette) through the next 30 frames and its release.</summary>
-    private static long PickUp(BenchFrame frame)
+    /// <summary>Bytes allocated by pick-ups of the room's first takeable thing (in play there: not the palette), each a
+    /// press, the next 30 frames, its release and its landing: the first makes what the thing keeps from then on, the
+    /// third is what every later one costs.</summary>
+    public static (long First, long Again) PickUps(BenchFrame frame)
     {
         var things = new List<IObject>();
         frame.Host.World.FindComponents(things);
@@ -132,13 +150,32 @@ internal static class WindowRun
             && o.Node.GetComponent<Lumavale.Platform.Physics2D.Collider2D>() is not null);
         if (thing is null)
         {
+            return (-1, -1);
+        }
+
+        // The second still grows a list or two to their size (a few hundred bytes, once): the third is every later one.
+        long first = PickUp(frame, thing);
+        PickUp(frame, thing);
+        return (first, PickUp(frame, thing));
+    }
+
+    /// <summary>Pressed in the middle of its touch shape; -1 when something over it took the press instead (where it
+    /// landed, a scene's hint may lie over it): that finger is slid off the screen before it lifts, so nothing is clicked.</summary>
+    private static long PickUp(BenchFrame frame, IObject thing)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame.Host.PressWorld(0, thing.TouchCollider.Bounds.Center);
+        frame.Draw();
+        if (!thing.IsSelected)
+        {
+            frame.Host.Drag(0, new System.Numerics.Vector2(-100, -100));
+            frame.Steps(30);
+            frame.Host.Release(0);
+            frame.Steps(30);
             return -1;
         }
 
-        var at = new System.Numerics.Vector2(thing.Node.WorldPosition.X, thing.Node.WorldPosition.Y);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frame.Host.PressWorld(0, at);
-        frame.Steps(30);
+        frame.Steps(29);
         frame.Host.Release(0);
         frame.Steps(30);
         return GC.GetAllocatedBytesForCurrentThread() - before;

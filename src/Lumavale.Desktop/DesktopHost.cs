@@ -15,7 +15,6 @@ internal sealed class DesktopHost
 {
     private const int WindowWidth = 1280;
     private const int WindowHeight = 720;
-    private const int TargetFps = 60;
 
     // A long stall (a dragged window, a breakpoint) plays as one slow frame, not a jump.
     private const float MaxFrameSeconds = 0.1f;
@@ -47,21 +46,26 @@ internal sealed class DesktopHost
             throw new StartupException(ExitCodes.Usage, $"--scene {options.Scene}: the build lists {scenes.SceneCount} scenes, 0 to {scenes.SceneCount - 1}");
         }
 
+        // Asked before the sound card opens and the scene loads: without a display nothing else is said or done.
+        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } noDisplay)
+        {
+            throw new StartupException(ExitCodes.Failed, noDisplay);
+        }
+
         kiosk = world.Services.Configuration.Kiosk == true;
-        OpenWindow();
         world.Input.Source = new RaylibInput();
         using var sound = OpenSound(world);
+        var drawLess = new DrawLessSwitch(world);
+        drawLess.Start(world.Services.Configuration.DrawLess == true);
+        bool shown = OpenWindowWhileLoading(world, drawLess);
         var cache = loader.Cache;
         var textures = new SpriteTextures(new RaylibTextureBackend(), new SpritePixels(content, cache), world.Log);
         var fonts = new RaylibFonts(content, world.Log);
-        var drawLess = new DrawLessSwitch(world);
-        drawLess.Start(world.Services.Configuration.DrawLess == true);
         var times = new ShowTimes(world.Log);
         try
         {
             var renderer = new RaylibRenderer(textures, fonts);
             var runner = new FrameRunner(world, renderer, new RaylibUiRenderer(textures, fonts)) { Capture = new RaylibFrameCapture(renderer) };
-            bool shown = LoadFirstScene(world);
             if (shown && kiosk)
             {
                 KioskExit.Attach(world);
@@ -88,6 +92,26 @@ internal sealed class DesktopHost
         }
     }
 
+    /// <summary>The first scene is built while the window opens: neither needs the other before the first frame, and
+    /// opening the window takes about as long as the bare program's whole start. False when the scene failed to build.</summary>
+    private bool OpenWindowWhileLoading(World world, DrawLessSwitch drawLess)
+    {
+        bool shown = false;
+        var loading = new Thread(() => shown = LoadFirstScene(world)) { Name = "First scene" };
+        loading.Start();
+        try
+        {
+            OpenWindow(drawLess.Fps);
+        }
+        finally
+        {
+            // Also when the window will not open: the world goes on the way out, after the load is done with it.
+            loading.Join();
+        }
+
+        return shown;
+    }
+
     /// <summary>False when the scene failed to build; the world has logged why and holds nothing of it.</summary>
     private bool LoadFirstScene(World world)
     {
@@ -102,7 +126,8 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>One frame of play; after the first frame of a scene the textures it did not draw are released.</summary>
+    /// <summary>One frame of play; after the first frame of a scene the textures it did not draw and the sounds no voice
+    /// plays are released.</summary>
     private Func<float, bool> PlayFrame(FrameRunner runner, SpriteTextures textures, DrawLessSwitch drawLess) => seconds =>
     {
         var world = runner.World;
@@ -110,6 +135,11 @@ internal sealed class DesktopHost
         runner.RunFrame(seconds);
         sceneShown = world.ActiveScene != shownScene;
         shownScene = world.ActiveScene;
+        if (sceneShown && world.Audio.Device is RaylibAudioDevice card)
+        {
+            card.ReleaseSilentClips();
+        }
+
         textures.EndFrame(sceneShown);
         drawLess.Frame(seconds, sceneShown);
         if (options.Stats)
@@ -139,15 +169,10 @@ internal sealed class DesktopHost
         return device;
     }
 
-    /// <summary>Opens the window, or throws when there is no display to open it on; the window library's own complaints
+    /// <summary>Opens the window, or throws when it will not open on the display; the window library's own complaints
     /// are kept quiet meanwhile, so our one line is all that is said.</summary>
-    private void OpenWindow()
+    private void OpenWindow(int fps)
     {
-        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
-        {
-            throw new StartupException(ExitCodes.Failed, problem);
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Lumavale");
@@ -158,7 +183,7 @@ internal sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(fps);
         if (options.Fullscreen || kiosk)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -13,6 +13,7 @@ internal sealed class DrawLessSwitch
 {
     public const string PreferenceKey = "DrawLess";
     public const int LowFps = 30;
+    public const int PlainFps = 60;
 
     private const float LongFrame = 1f / 40f;
     private const int LongSecondsToSwitch = 5;
@@ -25,6 +26,9 @@ internal sealed class DrawLessSwitch
     public DrawLessSwitch(World world) => this.world = world;
 
     public bool IsOn => world.Rendering.DrawLess;
+
+    /// <summary>The frame rate to aim at; the window takes it when it opens.</summary>
+    public int Fps => IsOn ? LowFps : PlainFps;
 
     /// <summary>Switches on at the start when asked on the command line, in the configuration or in the preferences.</summary>
     public void Start(bool asked)
@@ -67,7 +71,13 @@ internal sealed class DrawLessSwitch
     private void TurnOn(string why)
     {
         world.Rendering.DrawLess = true;
-        Raylib.SetTargetFPS(LowFps);
+
+        // Asked at the start, before there is a window: the window takes the rate when it opens.
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.SetTargetFPS(Fps);
+        }
+
         world.Log.Info($"Drawing less for a slow machine ({why}): fewer particles, two parallax layers, {LowFps} fps");
     }
 }

@@ -14,6 +14,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<int, Sound> sounds = [];
     private readonly HashSet<int> pausedSounds = [];
     private readonly Dictionary<int, RaylibAudioLoop> loops = [];
+    private readonly Dictionary<int, RaylibAudioClip> voiceClips = [];
     private int lastVoice;
     private bool open;
 
@@ -33,6 +34,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         }
 
         var uploaded = Upload(clip);
+        voiceClips.Add(voice, uploaded);
         if (loop)
         {
             loops.Add(voice, new RaylibAudioLoop(uploaded, volume));
@@ -72,6 +74,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void StopVoice(int voice)
     {
+        voiceClips.Remove(voice);
         if (sounds.Remove(voice, out var sound))
         {
             pausedSounds.Remove(voice);
@@ -116,6 +119,21 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             Raylib.CloseAudioDevice();
             open = false;
+        }
+    }
+
+    /// <summary>At a scene change: lets go of every clip no voice plays, on the card and in memory. The sounds of every
+    /// scene (a pick-up, a drop) are short and uploaded again on their next play; a scene's long tune no longer stays
+    /// for the run.</summary>
+    public void ReleaseSilentClips()
+    {
+        foreach (var (clip, uploaded) in clips.ToList())
+        {
+            if (!voiceClips.ContainsValue(uploaded))
+            {
+                uploaded.Dispose();
+                clips.Remove(clip);
+            }
         }
     }
 

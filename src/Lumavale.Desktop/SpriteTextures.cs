@@ -106,6 +106,7 @@ internal sealed class SpriteTextures : IDisposable
         if (sceneChanged)
         {
             ReleaseUnused();
+            SceneMemory.HandBack();
         }
 
         frame++;

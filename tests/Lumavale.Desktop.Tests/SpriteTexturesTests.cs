@@ -3,6 +3,7 @@ using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
 using Lumavale.Platform.Diagnostics;
 using Lumavale.Platform.Rendering;
+using Lumavale.Platform.Tests.Caching;
 
 namespace Lumavale.Desktop.Tests;
 
@@ -39,16 +40,8 @@ public sealed class SpriteTexturesTests : IDisposable
         Assert.Equal((305, 153), (texture.Width, texture.Height));
     }
 
-    public static TheoryData<string, Action<string>> Damages => new()
-    {
-        { "cut short", entry => File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..^100]) },
-        { "empty", entry => File.WriteAllBytes(entry, []) },
-        { "a stranger header", entry => Overwrite(entry, 0, [0x4C, 0x56, 0x43, 0x32]) },
-        { "the wrong length in its header", entry => Overwrite(entry, 8, [1, 0, 0, 0]) },
-    };
-
     [Theory]
-    [MemberData(nameof(Damages))]
+    [MemberData(nameof(CacheDamages.All), MemberType = typeof(CacheDamages))]
     public void A_damaged_cache_entry_is_drawn_again_and_written_over(string damage, Action<string> spoil)
     {
         var first = Draw(Open().Textures, ball, 1f);
@@ -141,12 +134,5 @@ public sealed class SpriteTexturesTests : IDisposable
         var texture = textures.Get(sprite, scale);
         textures.EndFrame(sceneChanged);
         return texture;
-    }
-
-    private static void Overwrite(string file, int at, byte[] bytes)
-    {
-        using var stream = File.OpenWrite(file);
-        stream.Position = at;
-        stream.Write(bytes);
     }
 }

@@ -13,6 +13,13 @@ public static class Stub
     {
     }
 
+    /// <summary>Reports an event about an object: its "Name" and its "Hierarchy" (<see cref="Library.Extensions.ComponentExtension.GetAnalyticsName"/>).
+    /// The hierarchy is a path joined anew each time, so only a back end that sends the event spells it out: a pick-up
+    /// or a tap in this build makes no text.</summary>
+    public static void LogEvent(string name, Component about)
+    {
+    }
+
     /// <summary>Writes <paramref name="logText"/> with "{0}", "{1}"… replaced by the parameters.</summary>
     public static void Log(string logText, params object[] parameters) => Write(LogLevel.Info, logText, parameters);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumavale.Platform.Caching;
 using Lumavale.Platform.Content;
 
 namespace Lumavale.Platform.Audio;
@@ -13,10 +14,15 @@ public sealed class AudioClip : IContentAsset<AudioClip>
 
     public const string RecipeExtension = ".sound.json";
 
-    private readonly float[] samples;
+    private readonly Lazy<float[]> samples;
 
     /// <param name="samples">Kept as given, not copied.</param>
     public AudioClip(string name, float[] samples, int rate, int channels)
+        : this(name, new Lazy<float[]>(samples), samples.Length, rate, channels)
+    {
+    }
+
+    private AudioClip(string name, Lazy<float[]> samples, int length, int rate, int channels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rate, 1);
         if (channels is not (1 or 2))
@@ -24,13 +30,14 @@ public sealed class AudioClip : IContentAsset<AudioClip>
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip is mono or stereo");
         }
 
-        if (samples.Length % channels != 0)
+        if (length % channels != 0)
         {
-            throw new ArgumentException($"{samples.Length} samples do not make whole frames of {channels} channels", nameof(samples));
+            throw new ArgumentException($"{length} samples do not make whole frames of {channels} channels", nameof(samples));
         }
 
         Name = name;
         this.samples = samples;
+        SampleCount = length;
         Rate = rate;
         Channels = channels;
     }
@@ -40,14 +47,17 @@ public sealed class AudioClip : IContentAsset<AudioClip>
     /// <summary>The file name without its extension: "pop" for sounds/pop.sound.json.</summary>
     public string Name { get; }
 
-    public ReadOnlyMemory<float> Samples => samples;
+    /// <summary>A recipe's samples may still be in the making on a worker: the first to read them waits for them.</summary>
+    public ReadOnlyMemory<float> Samples => samples.Value;
+
+    private int SampleCount { get; }
 
     /// <summary>Frames per second.</summary>
     public int Rate { get; }
 
     public int Channels { get; }
 
-    public int FrameCount => samples.Length / Channels;
+    public int FrameCount => SampleCount / Channels;
 
     /// <summary>Seconds.</summary>
     public float Length => (float)FrameCount / Rate;
@@ -57,8 +67,7 @@ public sealed class AudioClip : IContentAsset<AudioClip>
         if (path.EndsWith(RecipeExtension, StringComparison.Ordinal))
         {
             var recipe = RecipeReader.Read(path, loader.LoadJson(path));
-            var samples = SynthesisCache.Samples(loader.Cache, loader.Root.FullPath(path), recipe);
-            return new AudioClip(NameOf(path, RecipeExtension), samples, Synthesizer.Rate, 1);
+            return Synthesised(NameOf(path, RecipeExtension), recipe, loader.Cache, loader.Root.FullPath(path));
         }
 
         if (path.EndsWith(WavExtension, StringComparison.Ordinal))
@@ -67,6 +76,15 @@ public sealed class AudioClip : IContentAsset<AudioClip>
         }
 
         throw new ContentException(path, JsonPaths.Root, Expected, $"'{path}' is neither a {WavExtension} file nor a {RecipeExtension} recipe");
+    }
+
+    /// <summary>The clip of a read recipe, made by the synthesis worker from now on (a long tune takes a while): a scene
+    /// that loads it does not wait for it, only a play that comes before it is done.</summary>
+    private static AudioClip Synthesised(string name, SoundRecipe recipe, ContentCache? cache, string file)
+    {
+        var samples = new Lazy<float[]>(() => SynthesisCache.Samples(cache, file, recipe), LazyThreadSafetyMode.ExecutionAndPublication);
+        SynthesisWorker.Add(samples);
+        return new AudioClip(name, samples, Synthesizer.LengthOf(recipe), Synthesizer.Rate, 1);
     }
 
     private static AudioClip LoadWav(ContentLoader loader, string path)

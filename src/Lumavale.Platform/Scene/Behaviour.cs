@@ -85,6 +85,12 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="routine"/> up to its first wait now, and then once per frame until it ends.</summary>
     public Sequence StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
 
+    /// <summary>Runs <paramref name="routine"/> in <paramref name="kept"/>'s place when that sequence of this behaviour is
+    /// idle, else in a new one. For a sequence the behaviour keeps to itself: whoever waits on it would now wait on
+    /// the new routine.</summary>
+    public Sequence StartSequence(IEnumerator routine, Sequence? kept) =>
+        kept is { IsIdle: true } && kept.Owner == this ? World.Sequences.Restart(kept, routine) : StartSequence(routine);
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => World.Sequences.StopAll(this);

@@ -9,13 +9,14 @@ namespace Lumavale.Platform.Sequences;
 /// </summary>
 public sealed class Sequence
 {
-    private readonly IEnumerator routine;
+    private IEnumerator routine;
     private float resumeAt;
     private float resumeAtUnscaled;
     private Func<bool>? condition;
     private Sequence? awaited;
     private int endedFrame = int.MaxValue;
     private int steppedFrame = -1;
+    private bool stepping;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
@@ -26,6 +27,21 @@ public sealed class Sequence
     public Behaviour Owner { get; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Ended or stopped, and not inside its own step: it may be begun again with another routine.</summary>
+    public bool IsIdle => !IsRunning && !stepping;
+
+    /// <summary>In the runner's list of sequences to resume (a stopped one stays there until the next resume).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Starts over with <paramref name="next"/>, as a new sequence would; only when idle.</summary>
+    internal void Begin(IEnumerator next)
+    {
+        routine = next;
+        IsRunning = true;
+        (resumeAt, resumeAtUnscaled, condition, awaited) = (0, 0, null, null);
+        (endedFrame, steppedFrame) = (int.MaxValue, -1);
+    }
 
     public void Stop() => End(Owner.IsDestroyed ? 0 : Owner.World.Time.FrameCount);
 
@@ -57,7 +73,7 @@ public sealed class Sequence
 
         condition = null;
         awaited = null;
-        if (!routine.MoveNext())
+        if (!MoveNext())
         {
             End(frame);
             return false;
@@ -87,6 +103,21 @@ public sealed class Sequence
         }
 
         return IsRunning;
+    }
+
+    // While the routine runs, the sequence is not idle even when the routine stops it: it cannot be begun again
+    // from inside its own step.
+    private bool MoveNext()
+    {
+        stepping = true;
+        try
+        {
+            return routine.MoveNext();
+        }
+        finally
+        {
+            stepping = false;
+        }
     }
 
     /// <summary>A waiter resumes in the frame after the awaited sequence ended, whatever their order.</summary>

@@ -13,9 +13,19 @@ public sealed class SequenceRunner
 
     public int Count => running.Count;
 
-    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    internal Sequence Start(Behaviour owner, IEnumerator routine) => Run(new Sequence(owner, routine));
+
+    /// <summary>Begins <paramref name="idle"/> again with <paramref name="routine"/>, as <see cref="Start"/> would begin a
+    /// new one: a sequence kept for a motion that comes again and again (a lift, a landing) allocates nothing.</summary>
+    internal Sequence Restart(Sequence idle, IEnumerator routine)
     {
-        var sequence = new Sequence(owner, routine);
+        idle.Begin(routine);
+        return Run(idle);
+    }
+
+    private Sequence Run(Sequence sequence)
+    {
+        var owner = sequence.Owner;
         if (!owner.Node.IsLive)
         {
             sequence.Stop();
@@ -23,9 +33,10 @@ public sealed class SequenceRunner
             return sequence;
         }
 
-        // Started sequences run to their first wait at once.
-        if (StepGuarded(sequence, world.Time.Time, world.Time.FrameCount))
+        // Started sequences run to their first wait at once; one begun again may still be in the list.
+        if (StepGuarded(sequence, world.Time.Time, world.Time.FrameCount) && !sequence.Listed)
         {
+            sequence.Listed = true;
             running.Add(sequence);
         }
 
@@ -68,6 +79,17 @@ public sealed class SequenceRunner
             StepGuarded(running[i], now, frame);
         }
 
-        running.RemoveAll(static s => !s.IsRunning);
+        running.RemoveAll(Unlist);
+    }
+
+    private static bool Unlist(Sequence sequence)
+    {
+        if (sequence.IsRunning)
+        {
+            return false;
+        }
+
+        sequence.Listed = false;
+        return true;
     }
 }

@@ -167,6 +167,36 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_kept_sequence_is_begun_again_once_idle_but_never_while_running_or_inside_its_own_step()
+    {
+        var kept = host.StartSequence(Marks(NextFrame));
+        Assert.NotSame(kept, host.StartSequence(Marks(NextFrame, NextFrame, NextFrame), kept));
+
+        // Stopped, it is still in the runner's list until the next frame: begun again it is there once.
+        host.StopSequence(kept);
+        marks.Clear();
+        Assert.Same(kept, host.StartSequence(Marks(null, null), kept));
+        Assert.Equal(["begin"], marks);
+        Assert.Equal(2, world.Sequences.Count);
+        Assert.Equal(2, StepUntilMarked("end"));
+        world.Step(Frame);
+        Assert.Equal(0, world.Sequences.Count);
+
+        Sequence? inner = null;
+        IEnumerator BeginsItsOwnAgain()
+        {
+            host.StopSequence(kept);
+            inner = host.StartSequence(Marks(NextFrame), kept);
+            yield break;
+        }
+
+        Assert.Same(kept, host.StartSequence(BeginsItsOwnAgain(), kept));
+        Assert.NotSame(kept, inner);
+        Assert.True(inner!.IsRunning);
+        Assert.True(kept.IsIdle);
+    }
+
+    [Fact]
     public void A_steady_frame_of_waiting_sequences_allocates_nothing()
     {
         var wait = new WaitSeconds(100);

@@ -165,9 +165,14 @@ public abstract class IEntity : Behaviour
         parent?.OnChildAttached(this);
     }
 
-    public virtual void OnChildAttached(IEntity child) => Stub.Log("{0} attached to {1}", child.Node.Name, Node.Name);
+    // Said to the holder on every pick-up and every landing: by default nothing is done, and nothing written or made.
+    public virtual void OnChildAttached(IEntity child)
+    {
+    }
 
-    public virtual void OnChildRemoved(IEntity child) => Stub.Log("{0} removed from {1}", child.Node.Name, Node.Name);
+    public virtual void OnChildRemoved(IEntity child)
+    {
+    }
 
     protected override void Awake()
     {

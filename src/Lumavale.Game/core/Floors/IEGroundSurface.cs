@@ -36,10 +36,21 @@ public class IEGroundSurface : IEntity
         return true;
     }
 
+    // A move reads its lerp function when it begins: the surface's two serve every landing on it, so none allocates.
+    private readonly LerpFunction slideUp = LerpFunction.GetLerpFunction(Easing.Linear, 0, null);
+    private readonly LerpFunction landing = LerpFunction.GetGroundHitFunction();
+
     /// <summary>Let go below the top edge it slides up onto it; from above it lands with a bounce and a thud.</summary>
-    protected LerpFunction SettleEasing(IObject interactee) => interactee.Bottom < Top
-        ? LerpFunction.GetLerpFunction(Easing.Linear, 5 * World.Time.DeltaTime, null)
-        : LerpFunction.GetGroundHitFunction();
+    protected LerpFunction SettleEasing(IObject interactee)
+    {
+        if (interactee.Bottom >= Top)
+        {
+            return landing;
+        }
+
+        slideUp.step = 5 * World.Time.DeltaTime;
+        return slideUp;
+    }
 
     /// <summary>Walls hand a falling object to the surfaces below it this way.</summary>
     public virtual bool OnHandleInteracteeFromTop(IObject interactee, Vector3 raycastPoint) => OnHandleInteractee(interactee);

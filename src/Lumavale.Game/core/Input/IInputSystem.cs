@@ -207,20 +207,17 @@ public sealed class IInputSystem
     {
         int slot = SlotOf(data.PointerId);
         int frame = iSystem.World.Time.FrameCount;
-        if (status == TouchStatus.Down || pointerEvents[slot] is null)
+        var record = pointerEvents[slot];
+        if (record is null || status == TouchStatus.Down)
         {
-            pointerEvents[slot] = new PointerEvent
-            {
-                startScreenPos = data.Position,
-                currentScreenPos = data.Position,
-                startWorldPos = worldPos,
-                currentWorldPos = worldPos,
-                startFrame = frame,
-                lastDragFrame = frame,
-            };
+            // The slot's record is begun again, not made anew: a press allocates nothing.
+            record ??= pointerEvents[slot] = new PointerEvent();
+            record.startScreenPos = record.currentScreenPos = data.Position;
+            record.startWorldPos = record.currentWorldPos = worldPos;
+            record.startFrame = record.lastDragFrame = frame;
+            record.dragDistance = 0;
         }
 
-        var record = pointerEvents[slot]!;
         record.eventData = data;
         record.iObject = listener;
         record.status = status;
@@ -278,7 +275,7 @@ public sealed class IInputSystem
             return false;
         }
 
-        Stub.LogEvent(AnalyticsEvents.Tapped, "Name", listener.Node.Name, "Hierarchy", listener.GetAnalyticsName());
+        Stub.LogEvent(AnalyticsEvents.Tapped, listener);
         return true;
     }
 

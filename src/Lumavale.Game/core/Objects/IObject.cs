@@ -34,17 +34,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
     [SoundKey(nameof(PlayPickSound))]
     private const string PickSound = "pick up";
 
-    private const float LiftDelay = 0.2f;
-    private const float LiftHeight = 1.5f;
-    private const float LiftStep = 0.1f;
-
     /// <summary>Moves closer than this in depth count as one layer and are ordered by distance instead.</summary>
     private const float SameDepth = 0.07f;
-
-    /// <summary>Where the ease-out bounce first touches down.</summary>
-    private const float FirstContact = 4f / 11f;
-
-    private const float FallStep = 0.04f;
 
     /// <summary>A drop from higher than this falls with a bounce; closer, it slides.</summary>
     private const float FallHeight = 2f;
@@ -81,6 +72,14 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// goes on from there when the room is shown again.</summary>
     private IEnumerator? moving;
 
+    // Each motion is kept with the sequence it last ran in and begun again there once that is idle; one still at
+    // work (a move begun from inside the end of the last) gets a new motion and sequence instead.
+    private LiftMotion? lift;
+    private FallMotion? fall;
+    private Sequence? fallSequence;
+    private MoveMotion? move;
+    private Sequence? moveSequence;
+
     public bool IsStatic => isStatic;
 
     public bool IsSelected => draggingPointerId != NoPointer;
@@ -107,6 +106,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     /// <summary>Resting with its bottom at <paramref name="bottom"/>, it or what it carries up high would stand out of its area's top.</summary>
     public bool StandsOutOfArea(float bottom) => iSystem is not null && bottom + StandingHeight > iSystem.AreaCollider.Bounds.Max.Y;
+
+    /// <summary>The lift's part of the hold offset.</summary>
+    internal float HoldOffsetY
+    {
+        get => offset.Y;
+        set => offset.Y = value;
+    }
 
     /// <summary>World position; setting it runs <see cref="OnPositionUpdate"/> and so the hover scan.</summary>
     [RuntimeState]
@@ -210,7 +216,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Picked up: leaves its holder, comes to the front and lifts after a moment.</summary>
     public virtual void OnSelected()
     {
-        Stub.LogEvent(AnalyticsEvents.ObjectSelected, "Name", Node.Name, "Hierarchy", this.GetAnalyticsName());
+        Stub.LogEvent(AnalyticsEvents.ObjectSelected, this);
         TakenFrom = Position;
         SetParent(null, null);
         Position = Position with { Z = InteractiveSystem.DRAG_Z_ORDER };
@@ -218,7 +224,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         moveCoroutine = null;
         moving = null;
         StopSequence(elevateCoroutine);
-        elevateCoroutine = StartSequence(Elevate());
+        lift = elevateCoroutine is { IsIdle: true } && lift is not null ? lift : new LiftMotion(this);
+        elevateCoroutine = StartSequence(lift.Begin(), elevateCoroutine);
         PlayPickSound();
     }
 
@@ -387,7 +394,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         StopSequence(moveCoroutine);
-        moveCoroutine = StartMove(MoveToCoroutine(newPos, lerpFunction, isLocal));
+        move = moveSequence is { IsIdle: true } && move is not null ? move : new MoveMotion(this);
+        moving = move.Begin(newPos, lerpFunction, isLocal);
+        moveCoroutine = moveSequence = StartSequence(moving, moveSequence);
     }
 
     /// <summary>Comes down so that the bottom edge rests at <paramref name="worldBotton"/>, at depth <paramref name="zOrder"/>,
@@ -399,7 +408,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (MathF.Abs(Position.Y - target.Y) > FallHeight)
         {
             StopSequence(moveCoroutine);
-            moveCoroutine = StartMove(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
+            fall = fallSequence is { IsIdle: true } && fall is not null ? fall : new FallMotion(this);
+            moving = fall.Begin(new Vector3(target.X, target.Y, zOrder));
+            moveCoroutine = fallSequence = StartSequence(moving, fallSequence);
         }
         else
         {
@@ -437,7 +448,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         base.OnEnable();
         if (moving is not null && moveCoroutine is { IsRunning: false })
         {
-            moveCoroutine = StartSequence(moving);
+            moveCoroutine = StartSequence(moving, moveCoroutine);
         }
     }
 
@@ -540,27 +551,6 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
-    private IEnumerator Elevate()
-    {
-        yield return new WaitSeconds(LiftDelay);
-        if (!IsSelected)
-        {
-            yield break;
-        }
-
-        float from = offset.Y;
-        for (float t = 0; ; t = MathF.Min(t + LiftStep, 1))
-        {
-            offset.Y = Easing.EaseOutCirc(from, from + LiftHeight, t);
-            if (t >= 1)
-            {
-                yield break;
-            }
-
-            yield return null;
-        }
-    }
-
     private static Bounds2D WithCarried(Node node, Bounds2D reach)
     {
         var children = node.Children;
@@ -576,94 +566,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         return reach;
     }
 
-    private Sequence StartMove(IEnumerator move)
-    {
-        moving = move;
-        return StartSequence(move);
-    }
-
-    private IEnumerator MoveToCoroutine(Vector3 newPos, LerpFunction? lerpFunction, bool isLocal)
-    {
-        var current = isLocal ? LocalPosition : Position;
-        var start = current with { Z = newPos.Z };
-        var function = lerpFunction?.function ?? Easing.Linear;
-        float step = lerpFunction?.step ?? 5 * World.Time.DeltaTime;
-        var wait = lerpFunction?.wait;
-        bool sound = lerpFunction?.playGroundHitSound ?? false;
-        for (float a = 0; ; a += step)
-        {
-            var p = start.Lerp(newPos, a, function);
-            if (isLocal)
-            {
-                LocalPosition = p;
-            }
-            else
-            {
-                Position = p;
-            }
-
-            if (a > FirstContact && sound)
-            {
-                PlayGroundHitSound();
-                sound = false;
-            }
-            else if (a >= 1)
-            {
-                moveCoroutine = null;
-                moving = null;
-                lerpFunction?.OnFinish?.Invoke(this);
-                yield break;
-            }
-
-            yield return wait;
-        }
-    }
-
-    private IEnumerator FallFromAbove(Vector3 target)
-    {
-        bool sound = true;
-        var start = Position;
-        for (float v = 0; ; )
-        {
-            float x = EaseOutSingleBounce(start.X, target.X, v < 0.5f ? v : 1);
-            float y = EaseOutSingleBounce(start.Y, target.Y, v);
-            Position = new Vector3(x, y, target.Z);
-            if (v >= 1)
-            {
-                moveCoroutine = null;
-                moving = null;
-                yield break;
-            }
-
-            v = Math.Clamp(v + FallStep, 0, 1);
-            yield return null;
-            if (v > 0.5f && sound)
-            {
-                PlayGroundHitSound();
-                sound = false;
-            }
-        }
-    }
-
-    /// <summary>Falls to <paramref name="end"/> by half time, rebounds one unit and settles back onto it.</summary>
-    private static float EaseOutSingleBounce(float start, float end, float v)
-    {
-        float d = end - start;
-        float s = -d >= 0 ? 1 : -1;
-        if (v < 0.5f)
-        {
-            return start + (d * 4 * v * v);
-        }
-
-        if (v < 0.75f)
-        {
-            float t = 4 * (v - 0.5f);
-            return end + (s * (1 - ((1 - t) * (1 - t))));
-        }
-
-        float u = 4 * (v - 0.75f);
-        return end + (s * (1 - (u * u)));
-    }
+    /// <summary>A move or a landing came to its end.</summary>
+    internal void MoveEnded() => (moveCoroutine, moving) = (null, null);
 
     private void SetShown(List<SpriteRenderer> renderers, bool shown)
     {

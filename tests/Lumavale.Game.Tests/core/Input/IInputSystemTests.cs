@@ -185,6 +185,37 @@ public sealed class IInputSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_pick_up_after_the_first_lifts_and_lands_as_before_and_allocates_nothing()
+    {
+        var ball = area.AddProp("Ball", new Vector2(-4, -2), Size, ID.GROUND, ID.GROUNDSURFACE, ID.WALL);
+        var shelf = area.Add(new IEGroundSurface(), "Shelf", new Vector3(2, -2, -6), new Vector2(4, 1));
+        area.Add(new IEWall { width = 40, height = 5 }, "Wall", new Vector3(0, 2.5f, 10), new Vector2(40, 5));
+        area.Begin();
+
+        // Onto the shelf (a move with its bounce), then high on the wall, from where it falls to the wall's foot. The
+        // first rounds make what is kept from then on: the ball's motions and the lists that grow to their size.
+        float onShelf = 0;
+        void Round()
+        {
+            area.Carry(ball, new Vector2(2, -1));
+            area.Host.Step(90);
+            onShelf = ball.Bottom;
+            area.Carry(ball, new Vector2(-4, 4));
+            area.Host.Step(90);
+        }
+
+        Round();
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(shelf.Top, onShelf, 2);
+        Assert.Equal(AreaFixture.GroundTop, ball.Bottom, 2);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_held_object_following_its_finger_over_scenery_allocates_nothing()
     {
         var ball = area.AddProp("Ball", new Vector2(-4, -2), Size, ID.GROUND);
